@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Shared set-up for run.sh and test.sh: system packages, then a build. Idempotent and quick when done.
+set -euo pipefail
+ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+
+APT_PACKAGES=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 fontconfig
+  fonts-dejavu-core fonts-noto-core fonts-noto-ui-core fonts-noto-color-emoji ffmpeg)
+
+missing=()
+for p in "${APT_PACKAGES[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "sparkloom setup: installing ${missing[*]}" >&2
+  SUDO=""; [ "$(id -u)" -ne 0 ] && SUDO="sudo"
+  $SUDO apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "sparkloom setup: the .NET 10 SDK (dotnet) is required on PATH" >&2
+  exit 1
+fi
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# Starts a virtual display when there is none, so GL and screenshots work headless.
+ensure_display() {
+  [ -n "${DISPLAY:-}" ] && return 0
+  local n=99
+  while [ -e "/tmp/.X${n}-lock" ] || [ -S "/tmp/.X11-unix/X${n}" ]; do n=$((n+1)); done
+  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  XVFB_PID=$!
+  export DISPLAY=":$n"
+  trap 'kill $XVFB_PID 2>/dev/null || true' EXIT
+  for _ in $(seq 1 50); do [ -S "/tmp/.X11-unix/X${n}" ] && return 0; sleep 0.1; done
+  echo "sparkloom setup: Xvfb did not start" >&2
+  return 1
+}
