@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Sparkloom.Engine;
+
+/// <summary>
+/// A root of drawn content with a fixed reference size. The scene canvas is what a recording sees; a chrome
+/// canvas (the editor's own controls) is drawn over it in the window and never into a recording.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Canvas units per world unit: the canvas height spans ten world units, centred on the origin.</summary>
+    public const float WorldHeight = 10f;
+
+    public Vector2 ReferenceSize { get; private set; } = new(720, 1280);
+
+    /// <summary>Drawn into recordings and screenshots (the scene), or only in the window (editor chrome).</summary>
+    public bool IsChrome { get; set; }
+
+    /// <summary>Canvases draw in ascending order; chrome usually sorts last.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Makes this object the canvas root: pivot and anchors at the lower-left, sized to the reference.</summary>
+    public void Configure(Vector2 referenceSize, bool isChrome, int sortOrder)
+    {
+        ReferenceSize = referenceSize;
+        IsChrome = isChrome;
+        SortOrder = sortOrder;
+        var r = gameObject.Rect;
+        r.anchorMin = r.anchorMax = r.pivot = Vector2.Zero;
+        r.anchoredPosition = Vector2.Zero;
+        r.sizeDelta = referenceSize;
+    }
+
+    /// <summary>Canvas units (y up, origin lower-left) to world units (y up, origin at the centre).</summary>
+    public Vector2 CanvasToWorld(Vector2 p) => (p - ReferenceSize / 2) * (WorldHeight / ReferenceSize.Y);
+
+    public Vector2 WorldToCanvas(Vector2 w) => w * (ReferenceSize.Y / WorldHeight) + ReferenceSize / 2;
+
+    /// <summary>A point given as fractions of the frame (0..1, origin lower-left) in this canvas's units.</summary>
+    public Vector2 FromNormalized(Vector2 n) => n * ReferenceSize;
+}

@@ -1,0 +1,65 @@
+namespace Sparkloom.Engine;
+
+public sealed partial class Scene
+{
+    private readonly List<Behaviour> _behaviours = new();
+
+    public int BehaviourCount => _behaviours.Count;
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        RefreshBehaviour(b);
+    }
+
+    internal void UnregisterBehaviour(Behaviour b)
+    {
+        Tasks.StopAll(b);
+        Invocations.Cancel(b, null);
+        if (b.LiveState)
+        {
+            b.LiveState = false;
+            Guard(b, b.RunOnDisable);
+        }
+        if (b.Awoken) Guard(b, b.RunOnDestroy);
+        _behaviours.Remove(b);
+    }
+
+    /// <summary>Brings a behaviour's lifecycle in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        bool objectActive = b.gameObject.activeInHierarchy;
+        if (!b.Awoken && objectActive)
+        {
+            b.Awoken = true;
+            Guard(b, b.RunAwake);
+        }
+        bool live = b.enabled && objectActive && !b.IsDestroyed;
+        if (live == b.LiveState) return;
+        b.LiveState = live;
+        Guard(b, live ? b.RunOnEnable : b.RunOnDisable);
+    }
+
+    private void RunStarts()
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.Started || !b.LiveState || b.IsDestroyed) continue;
+            b.Started = true;
+            Guard(b, b.RunStart);
+        }
+    }
+
+    private void RunUpdates()
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.Started && b.LiveState && !b.IsDestroyed) Guard(b, b.RunUpdate);
+    }
+
+    private void Guard(Behaviour b, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { ReportException(e, b); }
+    }
+}

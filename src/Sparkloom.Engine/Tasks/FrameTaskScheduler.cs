@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Sparkloom.Engine.Tasks;
+
+/// <summary>Runs the frame tasks of one scene.</summary>
+public sealed class FrameTaskScheduler
+{
+    private const double TimeEpsilon = 1e-6;
+    private readonly Scene _scene;
+    private readonly List<FrameTask> _tasks = new();
+
+    internal FrameTaskScheduler(Scene scene) => _scene = scene;
+
+    public int Count => _tasks.Count;
+
+    internal FrameTask Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new FrameTask(owner, routine);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            // A task cannot run on an inactive object; it ends at once, as the routine never ran.
+            task.IsDone = true;
+            return task;
+        }
+        _tasks.Add(task);
+        Step(task);
+        return task;
+    }
+
+    internal void Stop(FrameTask task)
+    {
+        task.IsDone = true;
+        _tasks.Remove(task);
+    }
+
+    internal void Stop(Behaviour owner, IEnumerator routine)
+    {
+        for (int i = _tasks.Count - 1; i >= 0; i--)
+            if (_tasks[i].Owner == owner && ReferenceEquals(_tasks[i].Routine, routine)) Stop(_tasks[i]);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = _tasks.Count - 1; i >= 0; i--)
+            if (_tasks[i].Owner == owner) Stop(_tasks[i]);
+    }
+
+    /// <summary>Resumes every task whose wait is over, except end-of-frame waits.</summary>
+    internal void ResumeFrameWaits()
+    {
+        long frame = _scene.Clock.FrameCount;
+        double now = _scene.Clock.Time;
+        foreach (var t in _tasks.ToArray())
+        {
+            if (t.IsDone || t.YieldedFrame >= frame) continue;
+            bool ready = t.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.Seconds => now + TimeEpsilon >= t.ResumeAt,
+                WaitKind.Until => SafeCondition(t),
+                WaitKind.Task => t.Awaited!.IsDone,
+                _ => false,
+            };
+            if (ready) Step(t);
+        }
+    }
+
+    internal void ResumeEndOfFrameWaits()
+    {
+        long frame = _scene.Clock.FrameCount;
+        foreach (var t in _tasks.ToArray())
+            if (!t.IsDone && t.Kind == WaitKind.EndOfFrame && t.YieldedFrame <= frame) Step(t, endOfFrame: true);
+    }
+
+    private bool SafeCondition(FrameTask t)
+    {
+        try { return t.Condition!(); }
+        catch (Exception e)
+        {
+            _scene.ReportException(e, t.Owner);
+            Stop(t);
+            return false;
+        }
+    }
+
+    private void Step(FrameTask task, bool endOfFrame = false)
+    {
+        while (true)
+        {
+            if (task.IsDone) return;
+            var e = task.Nested.Count > 0 ? task.Nested.Peek() : task.Routine;
+            bool moved;
+            try { moved = e.MoveNext(); }
+            catch (Exception ex)
+            {
+                _scene.ReportException(ex, task.Owner);
+                Stop(task);
+                return;
+            }
+            if (task.IsDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                if (task.Nested.Count > 0) { task.Nested.Pop(); continue; }
+                Stop(task);
+                return;
+            }
+            task.YieldedFrame = _scene.Clock.FrameCount;
+            switch (e.Current)
+            {
+                case IEnumerator nested:
+                    task.Nested.Push(nested);
+                    continue;
+                case WaitForEndOfFrame:
+                    task.Kind = WaitKind.EndOfFrame;
+                    // Yielded during the end-of-frame pass: the end of the next frame.
+                    if (endOfFrame) task.YieldedFrame = _scene.Clock.FrameCount + 1;
+                    return;
+                case WaitForSeconds s:
+                    task.Kind = WaitKind.Seconds;
+                    task.ResumeAt = _scene.Clock.Time + s.Seconds;
+                    return;
+                case WaitUntil u:
+                    task.Kind = WaitKind.Until;
+                    task.Condition = u.Condition;
+                    return;
+                case FrameTask other when !other.IsDone:
+                    task.Kind = WaitKind.Task;
+                    task.Awaited = other;
+                    return;
+                default:
+                    task.Kind = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}
