@@ -1,0 +1,30 @@
+namespace Sparkloom.Engine.UI;
+
+public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>
+/// A text label. Glyph offsets let text motions move characters one by one: entry i moves, scales,
+/// rotates and tints the i-th character (by source character index) relative to its shaped place.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    public string text { get; set; } = string.Empty;
+
+    /// <summary>Font family, resolved by the renderer; unknown families fall back.</summary>
+    public string font { get; set; } = "Noto Sans";
+
+    public float fontSize { get; set; } = 36f;
+
+    public TextAlignment alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Per-character motion, indexed by character; null when the text is still.</summary>
+    public GlyphOffset[]? glyphOffsets { get; set; }
+
+    public TextLabel() => raycastTarget = false;
+}
+
+/// <summary>How a text motion moves one character this frame.</summary>
+public record struct GlyphOffset(System.Numerics.Vector2 Offset, float Scale, float RotationDegrees, Color Tint)
+{
+    public static GlyphOffset None => new(System.Numerics.Vector2.Zero, 1f, 0f, Color.White);
+}
