@@ -1,0 +1,8 @@
+namespace Sparkloom.Rendering.Text;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
