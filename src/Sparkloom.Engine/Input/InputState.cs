@@ -24,14 +24,27 @@ public sealed class InputState
     private float _queuedScroll;
     private float _queuedPinch = 1f;
 
+    private Vector2? _queuedHover;
+
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly List<Key> _keyPresses = new();
     private readonly Dictionary<int, Vector2> _held = new();
 
     public void QueuePointer(PointerEvent e) => _queuedPointers.Add(e);
     public void QueueKeyDown(Key k) => _queuedKeys.Add(k);
     public void QueueText(string text) => _queuedText.Append(text);
     public void QueueScroll(float amount) => _queuedScroll += amount;
+
+    /// <summary>The wheel turned with the mouse at <paramref name="position"/>.</summary>
+    public void QueueScroll(float amount, Vector2 position)
+    {
+        _queuedScroll += amount;
+        _queuedHover = position;
+    }
+
+    /// <summary>Where the mouse is while no button is held (the wheel scrolls what lies under it).</summary>
+    public void QueueHover(Vector2 position) => _queuedHover = position;
 
     /// <summary>A pinch ratio for this frame (wheel with Ctrl in the window); 1 is no pinch.</summary>
     public void QueuePinch(float ratio) => _queuedPinch *= ratio;
@@ -41,6 +54,12 @@ public sealed class InputState
 
     /// <summary>Pointers held down after this frame's events, by id.</summary>
     public IReadOnlyDictionary<int, Vector2> HeldPointers => _held;
+
+    /// <summary>Last known mouse or finger position (frame fractions), null until one is reported.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
+    /// <summary>Keys that went down this frame, in order, with repeats (text editing replays them).</summary>
+    public IReadOnlyList<Key> KeyPresses => _keyPresses;
 
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; private set; } = string.Empty;
@@ -58,13 +77,18 @@ public sealed class InputState
         _pointerEvents.Clear();
         _pointerEvents.AddRange(_queuedPointers);
         _queuedPointers.Clear();
+        if (_queuedHover is { } hover) HoverPosition = hover;
+        _queuedHover = null;
         foreach (var e in _pointerEvents)
         {
             if (e.Phase == PointerPhase.Up) _held.Remove(e.Id);
             else _held[e.Id] = e.Position;
+            HoverPosition = e.Position;
         }
         _keysDown.Clear();
+        _keyPresses.Clear();
         foreach (var k in _queuedKeys) _keysDown.Add(k);
+        _keyPresses.AddRange(_queuedKeys);
         _queuedKeys.Clear();
         TypedText = _queuedText.ToString();
         _queuedText.Clear();

@@ -31,7 +31,11 @@ public abstract class Behaviour : Component
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
 
-    private protected override void OnEnabledChanged() => Scene.RefreshBehaviour(this);
+    private protected override void OnEnabledChanged()
+    {
+        // Switched before it was attached: the attach brings the lifecycle in line.
+        if (gameObject != null) Scene.RefreshBehaviour(this);
+    }
 
     internal override void Attached() => Scene.RegisterBehaviour(this);
 

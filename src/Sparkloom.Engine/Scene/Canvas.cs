@@ -38,4 +38,28 @@ public sealed class Canvas : Component
 
     /// <summary>A point given as fractions of the frame (0..1, origin lower-left) in this canvas's units.</summary>
     public Vector2 FromNormalized(Vector2 n) => n * ReferenceSize;
+
+    /// <summary>The canvas <paramref name="o"/> lies on: the nearest one among itself and its parents.</summary>
+    public static Canvas? Of(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var c = p.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A frame point (fractions, origin lower-left) in the units of the canvas under <paramref name="o"/>;
+    /// content outside any canvas measures in the size of its root rectangle.
+    /// </summary>
+    public static Vector2 PointOnCanvasOf(SceneObject o, Vector2 normalized)
+    {
+        var canvas = Of(o);
+        if (canvas != null) return canvas.FromNormalized(normalized);
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        return normalized * root.Rect.size;
+    }
 }

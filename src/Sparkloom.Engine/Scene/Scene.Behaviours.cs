@@ -3,6 +3,7 @@ namespace Sparkloom.Engine;
 public sealed partial class Scene
 {
     private readonly List<Behaviour> _behaviours = new();
+    private readonly IterationBuffer<Behaviour> _behaviourPass = new();
 
     public int BehaviourCount => _behaviours.Count;
 
@@ -41,20 +42,30 @@ public sealed partial class Scene
         Guard(b, live ? b.RunOnEnable : b.RunOnDisable);
     }
 
+    // Behaviours added during a pass wait for the next frame; ones removed or disabled during it are skipped.
     private void RunStarts()
     {
-        foreach (var b in _behaviours.ToArray())
+        using var pass = _behaviourPass.Take(_behaviours);
+        for (int i = 0; i < pass.Count; i++)
         {
+            var b = pass[i];
             if (b.Started || !b.LiveState || b.IsDestroyed) continue;
             b.Started = true;
-            Guard(b, b.RunStart);
+            try { b.RunStart(); }
+            catch (Exception e) { ReportException(e, b); }
         }
     }
 
     private void RunUpdates()
     {
-        foreach (var b in _behaviours.ToArray())
-            if (b.Started && b.LiveState && !b.IsDestroyed) Guard(b, b.RunUpdate);
+        using var pass = _behaviourPass.Take(_behaviours);
+        for (int i = 0; i < pass.Count; i++)
+        {
+            var b = pass[i];
+            if (!b.Started || !b.LiveState || b.IsDestroyed) continue;
+            try { b.RunUpdate(); }
+            catch (Exception e) { ReportException(e, b); }
+        }
     }
 
     private void Guard(Behaviour b, Action step)

@@ -20,6 +20,9 @@ public sealed partial class Scene
         [FramePhase.Draw] = new(),
     };
 
+    private readonly IterationBuffer<Action> _hookPass = new();
+    private Action<Exception>? _reportPostedFailure;
+
     public void AddHook(FramePhase phase, Action hook) => _hooks[phase].Add(hook);
 
     public void RemoveHook(FramePhase phase, Action hook) => _hooks[phase].Remove(hook);
@@ -33,7 +36,7 @@ public sealed partial class Scene
     {
         Clock.Advance(elapsedSeconds);
         Input.BeginFrame();
-        MainThread.RunPending(e => ReportException(e, null));
+        MainThread.RunPending(_reportPostedFailure ??= e => ReportException(e, null));
         RunHooks(FramePhase.Input);
         RunStarts();
         RunUpdates();
@@ -47,9 +50,10 @@ public sealed partial class Scene
 
     private void RunHooks(FramePhase phase)
     {
-        foreach (var h in _hooks[phase].ToArray())
+        using var pass = _hookPass.Take(_hooks[phase]);
+        for (int i = 0; i < pass.Count; i++)
         {
-            try { h(); }
+            try { pass[i](); }
             catch (Exception e) { ReportException(e, null); }
         }
     }

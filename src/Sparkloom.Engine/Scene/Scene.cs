@@ -1,5 +1,6 @@
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Input;
+using Sparkloom.Engine.Prefs;
 using Sparkloom.Engine.Tasks;
 using Sparkloom.Engine.Threading;
 using Sparkloom.Engine.Timing;
@@ -32,6 +33,9 @@ public sealed partial class Scene
     public DiagnosticLog Log { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The integer preferences of the installation; in memory unless the host gives a persisted store.</summary>
+    public PreferenceStore Preferences { get; set; } = new();
 
     public FrameTaskScheduler Tasks { get; }
 

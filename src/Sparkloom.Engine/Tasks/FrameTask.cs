@@ -25,6 +25,7 @@ public sealed class FrameTask
     internal FrameTask? Awaited;
     internal long YieldedFrame;
     internal readonly Stack<IEnumerator> Nested = new();
+    internal List<FrameTask>? Waiters; // tasks that yielded this one, resumed as soon as it ends
 }
 
 internal enum WaitKind

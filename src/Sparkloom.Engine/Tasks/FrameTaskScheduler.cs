@@ -8,6 +8,7 @@ public sealed class FrameTaskScheduler
     private const double TimeEpsilon = 1e-6;
     private readonly Scene _scene;
     private readonly List<FrameTask> _tasks = new();
+    private readonly IterationBuffer<FrameTask> _pass = new();
 
     internal FrameTaskScheduler(Scene scene) => _scene = scene;
 
@@ -34,6 +35,17 @@ public sealed class FrameTaskScheduler
         _tasks.Remove(task);
     }
 
+    /// <summary>The routine ran to its end: whoever waits for it goes on in the same frame, as a nested routine would.</summary>
+    private void Finish(FrameTask task)
+    {
+        Stop(task);
+        var waiters = task.Waiters;
+        task.Waiters = null;
+        if (waiters == null) return;
+        foreach (var w in waiters)
+            if (!w.IsDone && w.Kind == WaitKind.Task && w.Awaited == task) Step(w);
+    }
+
     internal void Stop(Behaviour owner, IEnumerator routine)
     {
         for (int i = _tasks.Count - 1; i >= 0; i--)
@@ -51,8 +63,10 @@ public sealed class FrameTaskScheduler
     {
         long frame = _scene.Clock.FrameCount;
         double now = _scene.Clock.Time;
-        foreach (var t in _tasks.ToArray())
+        using var pass = _pass.Take(_tasks);
+        for (int i = 0; i < pass.Count; i++)
         {
+            var t = pass[i];
             if (t.IsDone || t.YieldedFrame >= frame) continue;
             bool ready = t.Kind switch
             {
@@ -69,8 +83,12 @@ public sealed class FrameTaskScheduler
     internal void ResumeEndOfFrameWaits()
     {
         long frame = _scene.Clock.FrameCount;
-        foreach (var t in _tasks.ToArray())
+        using var pass = _pass.Take(_tasks);
+        for (int i = 0; i < pass.Count; i++)
+        {
+            var t = pass[i];
             if (!t.IsDone && t.Kind == WaitKind.EndOfFrame && t.YieldedFrame <= frame) Step(t, endOfFrame: true);
+        }
     }
 
     private bool SafeCondition(FrameTask t)
@@ -102,7 +120,7 @@ public sealed class FrameTaskScheduler
             if (!moved)
             {
                 if (task.Nested.Count > 0) { task.Nested.Pop(); continue; }
-                Stop(task);
+                Finish(task);
                 return;
             }
             task.YieldedFrame = _scene.Clock.FrameCount;
@@ -127,6 +145,7 @@ public sealed class FrameTaskScheduler
                 case FrameTask other when !other.IsDone:
                     task.Kind = WaitKind.Task;
                     task.Awaited = other;
+                    (other.Waiters ??= new List<FrameTask>()).Add(task);
                     return;
                 default:
                     task.Kind = WaitKind.NextFrame;

@@ -7,6 +7,7 @@ public sealed class InvocationScheduler
     private const int MaxCatchUp = 8;
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
+    private readonly IterationBuffer<Entry> _pass = new();
 
     private sealed class Entry
     {
@@ -46,17 +47,23 @@ public sealed class InvocationScheduler
     internal void Run()
     {
         double now = _scene.Clock.Time;
-        foreach (var e in _entries.ToArray())
+        bool anyCancelled = false;
+        using (var pass = _pass.Take(_entries))
         {
-            for (int n = 0; n < MaxCatchUp && !e.Cancelled && now + TimeEpsilon >= e.NextAt; n++)
+            for (int i = 0; i < pass.Count; i++)
             {
-                if (e.Owner.IsDestroyed) { e.Cancelled = true; break; }
-                if (e.Interval <= 0) e.Cancelled = true;
-                else e.NextAt += e.Interval;
-                try { e.Action(); }
-                catch (Exception ex) { _scene.ReportException(ex, e.Owner); }
+                var e = pass[i];
+                for (int n = 0; n < MaxCatchUp && !e.Cancelled && now + TimeEpsilon >= e.NextAt; n++)
+                {
+                    if (e.Owner.IsDestroyed) { e.Cancelled = true; break; }
+                    if (e.Interval <= 0) e.Cancelled = true;
+                    else e.NextAt += e.Interval;
+                    try { e.Action(); }
+                    catch (Exception ex) { _scene.ReportException(ex, e.Owner); }
+                }
+                anyCancelled |= e.Cancelled;
             }
         }
-        _entries.RemoveAll(e => e.Cancelled);
+        if (anyCancelled) _entries.RemoveAll(e => e.Cancelled);
     }
 }

@@ -5,6 +5,15 @@ public abstract class Graphic : Component
 {
     public Color color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Multiplied over <see cref="color"/> when drawn; widgets use it for their pressed and disabled looks so
+    /// that the colour the scene gave stays untouched.
+    /// </summary>
+    public Color tint { get; set; } = Color.White;
+
+    /// <summary>The colour the renderer uses: <see cref="color"/> times <see cref="tint"/>.</summary>
+    public Color drawnColor => color * tint;
+
     /// <summary>Takes part in hit-testing (a click on it does not fall through).</summary>
     public bool raycastTarget { get; set; } = true;
 }

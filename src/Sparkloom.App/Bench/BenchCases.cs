@@ -1,0 +1,12 @@
+namespace Sparkloom.App.Bench;
+
+/// <summary>Every bench case, in the order they run and print. Add new cases here.</summary>
+public static class BenchCases
+{
+    public static IReadOnlyList<BenchCase> All { get; } =
+    [
+        DrawBench.Case,
+        ReadbackBench.Case,
+        UpdateBench.Case,
+    ];
+}

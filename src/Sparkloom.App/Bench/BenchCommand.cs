@@ -1,0 +1,43 @@
+using Sparkloom.Rendering;
+
+namespace Sparkloom.App.Bench;
+
+/// <summary><c>sparkloom bench [CASE...]</c>: runs the bench cases (all, or those named) and prints their medians.</summary>
+public static class BenchCommand
+{
+    public static int Run(IReadOnlyList<string> names, TextWriter output, TextWriter errors)
+    {
+        var unknown = names.Where(n => BenchCases.All.All(c => c.Name != n)).ToList();
+        if (unknown.Count > 0)
+        {
+            errors.WriteLine("sparkloom bench: unknown case " + string.Join(", ", unknown.Select(n => $"'{n}'")));
+            errors.WriteLine("cases: " + string.Join(", ", BenchCases.All.Select(c => c.Name)));
+            return 2;
+        }
+        var cases = names.Count == 0 ? BenchCases.All : BenchCases.All.Where(c => names.Contains(c.Name)).ToList();
+        HiddenDisplay? display = null;
+        if (cases.Any(c => c.NeedsDisplay))
+        {
+            display = HiddenDisplay.TryOpen(out var why);
+            if (display == null)
+            {
+                errors.WriteLine("sparkloom bench: drawing cases need a display: " + why);
+                return 1;
+            }
+        }
+        try
+        {
+            int width = cases.Max(c => c.Name.Length);
+            foreach (var c in cases)
+            {
+                var r = c.Run();
+                output.WriteLine($"{c.Name.PadRight(width)}  {r.MedianMs,8:0.000} ms  (median of {r.Samples})");
+            }
+        }
+        finally
+        {
+            display?.Dispose();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,82 @@
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Prefs;
+using Sparkloom.Engine.Timing;
+using Sparkloom.Rendering;
+
+namespace Sparkloom.App.Runner;
+
+/// <summary>What a running script's steps work on: the scene, its fixed-step clock, the output folder.</summary>
+public sealed class RunContext
+{
+    public const string DiagnosticsFile = "diagnostics.log";
+    public const string PreferencesFile = "prefs.json";
+
+    private readonly IFrameTimeSource _time = new FixedStepTimeSource();
+    private Scene? _scene;
+    private bool _drawn;
+
+    internal RunContext(RunnerArguments arguments, DiagnosticLog log, PreferenceStore prefs, SceneRenderer? renderer,
+        TextWriter output)
+    {
+        Arguments = arguments;
+        OutDir = Path.GetFullPath(arguments.OutDir);
+        ScriptDirectory = Path.GetDirectoryName(Path.GetFullPath(arguments.ScriptPath)) ?? ".";
+        Log = log;
+        Prefs = prefs;
+        Renderer = renderer;
+        Output = output;
+    }
+
+    public RunnerArguments Arguments { get; }
+
+    public string OutDir { get; }
+
+    /// <summary>Relative argument files (<c>@path</c>) are read from here.</summary>
+    public string ScriptDirectory { get; }
+
+    public DiagnosticLog Log { get; }
+
+    /// <summary>Preferences of this run, kept in the output folder.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Present only when the script has a step that draws.</summary>
+    public SceneRenderer? Renderer { get; }
+
+    /// <summary>Where steps say what they wrote.</summary>
+    public TextWriter Output { get; }
+
+    public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built yet");
+
+    internal void Attach(Scene scene)
+    {
+        _scene = scene;
+        if (Renderer is { } r)
+            scene.AddHook(FramePhase.Draw, () =>
+            {
+                r.Render(scene);
+                _drawn = true;
+            });
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of exactly 1/30 s each.</summary>
+    public void AdvanceFrames(int count)
+    {
+        for (int i = 0; i < count; i++) Scene.RunFrame(_time.NextFrameElapsed());
+    }
+
+    /// <summary>A path named by the script, resolved inside the output folder when relative.</summary>
+    public string OutputPath(string path) => Path.GetFullPath(Path.Combine(OutDir, path));
+
+    /// <summary>The renderer with the current frame drawn (drawing once when no frame has run yet).</summary>
+    public SceneRenderer DrawnRenderer()
+    {
+        var r = Renderer ?? throw new ScriptError("drawing needs a display");
+        if (!_drawn)
+        {
+            r.Render(Scene);
+            _drawn = true;
+        }
+        return r;
+    }
+}

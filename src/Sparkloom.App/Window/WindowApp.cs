@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Sparkloom.App.Fixture;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Timing;
+using Sparkloom.Rendering;
+
+namespace Sparkloom.App.Window;
+
+/// <summary>
+/// The editor window: resizable, portrait, the scene and its chrome letterboxed with black bars, 60 frames a
+/// second on the real clock (one slow frame advances the scene by at most the clock's clamp).
+/// </summary>
+public static class WindowApp
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const string Title = "Sparkloom";
+
+    public static int Run(TextWriter output, TextWriter errors)
+    {
+        if (!HiddenDisplay.HasDisplay())
+        {
+            errors.WriteLine("sparkloom: no display (DISPLAY is not set); run scripts/run.sh --virtual-display to use Xvfb");
+            return 1;
+        }
+        var paths = AppPaths.FromEnvironment();
+        Directory.CreateDirectory(paths.DataDir);
+        var logPath = Path.Combine(paths.DataDir, "diagnostics.log");
+        using var log = new DiagnosticLog(logPath);
+        output.WriteLine("sparkloom: diagnostics in " + logPath);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("sparkloom: the window could not be opened on " + Environment.GetEnvironmentVariable("DISPLAY"));
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            using var renderer = new SceneRenderer(log.Write);
+            var scene = WidgetFixtureScene.Build(log);
+            scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
+            var input = new WindowInput(scene.Input);
+            var time = new RealTimeSource();
+            while (!Raylib.WindowShouldClose())
+            {
+                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.SetChromeSize(box.Width, box.Height);
+                input.Poll(box);
+                scene.RunFrame(time.NextFrameElapsed());
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Present(box);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

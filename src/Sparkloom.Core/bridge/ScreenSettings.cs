@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using Sparkloom.Engine;
+
+namespace Sparkloom.Core.Bridge;
+
+/// <summary>
+/// What the system asks of the screen it is shown on: the render size, full screen or not, the frame
+/// rate and whether the screen may sleep. The window reads these; headless runs just keep them.
+/// </summary>
+public sealed class ScreenSettings
+{
+    private static readonly ConditionalWeakTable<Scene, ScreenSettings> Settings = new();
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Frames per second asked for; 0 when nothing was asked.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>The screen should never dim or sleep while the scene runs.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Raised when the render size or full-screen flag changes.</summary>
+    public event Action? ResolutionChanged;
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the render size must be positive");
+        if (width == Width && height == Height && fullScreen == FullScreen) return;
+        Width = width;
+        Height = height;
+        FullScreen = fullScreen;
+        ResolutionChanged?.Invoke();
+    }
+
+    public static ScreenSettings Of(Scene scene) => Settings.GetValue(scene, _ => new ScreenSettings());
+}

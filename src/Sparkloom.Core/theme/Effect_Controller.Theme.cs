@@ -1,0 +1,65 @@
+using Sparkloom.Core.Theme;
+using Sparkloom.Engine;
+
+namespace Sparkloom.Core;
+
+public sealed partial class Effect_Controller
+{
+    /// <summary>The number of layers <see cref="NoneOptController"/> switches off, 0 to 9.</summary>
+    public const int LayerCount = 10;
+
+    /// <summary>Text removal, as the text layer numbers it.</summary>
+    public const int RemoveText = 5;
+
+    /// <summary>The reset confirmation panel.</summary>
+    public SceneObject? ResetPanel;
+
+    /// <summary>Switches every layer off and forgets the stored theme text.</summary>
+    public void ClearStoreJsnStr()
+    {
+        Log("jsonStr and setting has been clean...............");
+        if (CommuBridge.instance is null)
+            Log("stored theme not cleared: the bridge has not started");
+        else
+            CommuBridge.instance.storeJsonStr = "";
+        for (int layer = 0; layer < LayerCount; layer++)
+            NoneOptController(layer);
+        Text_Input_Panel_Controller(RemoveText);
+
+        var firstBar = BindingSteps.Element(this, Menu, 0, nameof(Menu));
+        if (firstBar is not null)
+        {
+            if (firstBar.Parent is null)
+                BindingSteps.Missing(this, nameof(Menu) + "[0] parent");
+            else
+                firstBar.Parent.SetActive(true);
+        }
+        BindingSteps.Show(this, Menu, 0, nameof(Menu));
+        BindingSteps.Show(this, Menu, 1, nameof(Menu));
+    }
+
+    public void ResetThemePanelController() => BindingSteps.SetActive(this, ResetPanel, nameof(ResetPanel), true);
+
+    /// <summary>The reset panel's answer: 0 returns the editor to the theme as received; anything else only closes the panel.</summary>
+    public void isReset(int val)
+    {
+        BindingSteps.SetActive(this, ResetPanel, nameof(ResetPanel), false);
+        if (val != 0)
+            return;
+        // The lyrics are not switched off here; the clearing inside the theme's reapplication does that.
+        for (int layer = 0; layer < LayerCount - 1; layer++)
+            NoneOptController(layer);
+        Text_Input_Panel_Controller(RemoveText);
+
+        var bridge = CommuBridge.instance;
+        if (bridge is null)
+        {
+            Log("theme not reset: the bridge has not started");
+            return;
+        }
+        if (string.IsNullOrEmpty(bridge.storeJsonStr))
+            return;
+        bridge.JsonReceiver(bridge.storeJsonStr);
+        resetMusic(jsClass.rootObject.previewSetting._music.music ?? "");
+    }
+}

@@ -1,0 +1,32 @@
+using Sparkloom.Engine;
+
+namespace Sparkloom.Core.Theme;
+
+/// <summary>
+/// The sections of one theme application. Each section reads the editor's current document where it
+/// uses a value, because the layer operations it calls write into the same document as they go.
+/// </summary>
+internal sealed partial class ThemeSections(CommuBridge bridge, Effect_Controller editor)
+{
+    private PreviewSetting D => editor.jsClass.rootObject.previewSetting;
+
+    private void Log(string line) => bridge.Scene.Log.Write(line);
+
+    /// <summary>Runs one section; what stops it is logged once and the next section goes on.</summary>
+    public void Run(string section, Action apply)
+    {
+        try
+        {
+            apply();
+        }
+        catch (ThemeValueException bad)
+        {
+            Log("theme value not applied, rest of " + section + " skipped: " + bad.Field + " = " + bad.ShownValue);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A layer's own failure must not cost the user the layers after it.
+            Log("theme section " + section + " failed: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Text;
+using Sparkloom.Engine.Input;
+
+namespace Sparkloom.Engine.UI;
+
+/// <summary>What an input field lets the user type.</summary>
+public enum InputContentType { Standard, IntegerNumber, DecimalNumber }
+
+/// <summary>
+/// A one-line text entry. A click focuses it (the caret goes to the end); typed characters go in at the
+/// caret; Backspace, Delete, Left, Right, Home and End edit and move; Enter submits and ends the edit, and so
+/// does a press anywhere else. The text shows in <see cref="textComponent"/>, the placeholder while it is empty.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler
+{
+    private string _text = string.Empty;
+    private int _caret;
+    private int _characterLimit;
+    private bool _focused;
+    private TextLabel? _textComponent;
+    private Graphic? _placeholder;
+
+    public string text
+    {
+        get => _text;
+        set => SetText(value, notify: true);
+    }
+
+    /// <summary>Most characters the text may hold; 0 is no limit. Lowering it shortens the text.</summary>
+    public int characterLimit
+    {
+        get => _characterLimit;
+        set
+        {
+            _characterLimit = Math.Max(0, value);
+            SetText(_text, notify: true);
+        }
+    }
+
+    /// <summary>Filters typed characters; text set from code is taken as it is.</summary>
+    public InputContentType contentType { get; set; }
+
+    public TextLabel? textComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            ShowText();
+        }
+    }
+
+    /// <summary>Shown (enabled) only while the text is empty.</summary>
+    public Graphic? placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            ShowText();
+        }
+    }
+
+    /// <summary>Caret index into the text (0: before the first character).</summary>
+    public int caretPosition
+    {
+        get => _caret;
+        set => _caret = Math.Clamp(value, 0, _text.Length);
+    }
+
+    public bool isFocused => _focused;
+
+    /// <summary>Every change of the text, typed or set from code.</summary>
+    public WidgetEvent<string> onValueChanged { get; } = new();
+
+    /// <summary>The edit ended: Enter, a press elsewhere, or the focus moved.</summary>
+    public WidgetEvent<string> onEndEdit { get; } = new();
+
+    /// <summary>Enter was pressed; runs before <see cref="onEndEdit"/>.</summary>
+    public WidgetEvent<string> onSubmit { get; } = new();
+
+    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    /// <summary>Takes the keyboard focus (needs an installed event system).</summary>
+    public void ActivateInputField() => Scene.EventSystem?.SetFocus(this);
+
+    public void DeactivateInputField()
+    {
+        if (_focused) Scene.EventSystem?.SetFocus(null);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable()) ActivateInputField();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    internal void FocusGained()
+    {
+        _focused = true;
+        _caret = _text.Length;
+    }
+
+    internal void FocusLost()
+    {
+        _focused = false;
+        onEndEdit.Invoke(_text);
+    }
+
+    /// <summary>This frame's typed text first, then the edit keys in the order they went down.</summary>
+    internal void ProcessKeys(InputState input)
+    {
+        if (input.TypedText.Length > 0) Insert(input.TypedText);
+        var keys = input.KeyPresses;
+        for (int i = 0; i < keys.Count && _focused; i++)
+        {
+            switch (keys[i])
+            {
+                case Key.Backspace when _caret > 0:
+                {
+                    int from = StepBack(_caret);
+                    Replace(from, _caret - from, string.Empty);
+                    _caret = from;
+                    break;
+                }
+                case Key.Delete when _caret < _text.Length:
+                    Replace(_caret, StepForward(_caret) - _caret, string.Empty);
+                    break;
+                case Key.Left: _caret = StepBack(_caret); break;
+                case Key.Right: _caret = StepForward(_caret); break;
+                case Key.Home: _caret = 0; break;
+                case Key.End: _caret = _text.Length; break;
+                case Key.Enter:
+                    onSubmit.Invoke(_text);
+                    DeactivateInputField();
+                    break;
+            }
+        }
+    }
+
+    private void Insert(string typed)
+    {
+        var sb = new StringBuilder(typed.Length);
+        bool hasDot = _text.Contains('.'), hasMinus = _text.Contains('-');
+        foreach (char ch in typed)
+        {
+            if (!Accepts(ch, _caret + sb.Length, hasDot, hasMinus)) continue;
+            sb.Append(ch);
+            hasDot |= ch == '.';
+            hasMinus |= ch == '-';
+        }
+        if (_characterLimit > 0)
+        {
+            int room = _characterLimit - _text.Length;
+            if (room <= 0) return;
+            if (sb.Length > room) sb.Length = char.IsHighSurrogate(sb[room - 1]) ? room - 1 : room;
+        }
+        if (sb.Length == 0) return;
+        Replace(_caret, 0, sb.ToString());
+        _caret += sb.Length;
+    }
+
+    private bool Accepts(char ch, int at, bool hasDot, bool hasMinus)
+    {
+        if (char.IsControl(ch)) return false;
+        if (contentType == InputContentType.Standard) return true;
+        if (char.IsAsciiDigit(ch)) return true;
+        if (ch == '-') return at == 0 && !hasMinus;
+        return ch == '.' && contentType == InputContentType.DecimalNumber && !hasDot;
+    }
+
+    private void Replace(int start, int length, string insert)
+    {
+        SetText(_text.Remove(start, length).Insert(start, insert), notify: true);
+    }
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= string.Empty;
+        if (_characterLimit > 0 && value.Length > _characterLimit)
+            value = value[..(char.IsHighSurrogate(value[_characterLimit - 1]) ? _characterLimit - 1 : _characterLimit)];
+        if (value == _text) return;
+        _text = value;
+        _caret = Math.Min(_caret, _text.Length);
+        ShowText();
+        if (notify) onValueChanged.Invoke(_text);
+    }
+
+    private int StepBack(int i) =>
+        i <= 0 ? 0 : i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
+
+    private int StepForward(int i) =>
+        i >= _text.Length ? _text.Length
+        : i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
+
+    private void ShowText()
+    {
+        if (_textComponent != null) _textComponent.text = _text;
+        if (_placeholder != null) _placeholder.enabled = _text.Length == 0;
+    }
+}

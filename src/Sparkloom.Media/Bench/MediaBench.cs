@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Sparkloom.Engine.Audio;
+using Sparkloom.Engine.Video;
+using Sparkloom.Media.Audio;
+using Sparkloom.Media.Ffmpeg;
+using Sparkloom.Media.Video;
+
+namespace Sparkloom.Media.Bench;
+
+/// <summary>
+/// Measurements of the media platform, for the bench command: decoding, spectrum reads, recorder throughput
+/// against ffmpeg alone, and recorder memory over a long recording. Every case makes its own input in
+/// <c>workFolder</c>.
+/// </summary>
+public static class MediaBench
+{
+    private const int Width = 720;
+    private const int Height = 1280;
+    private const int Bitrate = 2502895;
+    private const int DistinctFrames = 30;
+
+    public static IReadOnlyList<BenchFigure> RunAll(string workFolder, Action<BenchFigure>? measured = null)
+    {
+        var all = new List<BenchFigure>();
+        void Add(IEnumerable<BenchFigure> figures)
+        {
+            foreach (var f in figures)
+            {
+                all.Add(f);
+                measured?.Invoke(f);
+            }
+        }
+        Add([DecodeThreeMinuteTrack(workFolder)]);
+        Add([SpectrumRead()]);
+        Add(RecorderThroughput(workFolder));
+        Add(RecordingMemory(workFolder));
+        return all;
+    }
+
+    /// <summary>Seconds to decode a generated 3-minute stereo MP3 (median of three runs).</summary>
+    public static BenchFigure DecodeThreeMinuteTrack(string workFolder)
+    {
+        Directory.CreateDirectory(workFolder);
+        var track = Path.Combine(workFolder, "three-minutes.mp3");
+        Ffmpeg("-f", "lavfi", "-i", "sine=frequency=440:duration=180:sample_rate=44100",
+            "-f", "lavfi", "-i", "anoisesrc=duration=180:amplitude=0.2:sample_rate=44100",
+            "-filter_complex", "[0][1]amerge=inputs=2", "-c:a", "libmp3lame", "-b:a", "192k", track);
+        var decoder = new PcmDecoder(FfmpegTool.FromEnvironment());
+        var times = new List<double>();
+        for (int i = 0; i < 3; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            var result = decoder.Decode(track);
+            times.Add(watch.Elapsed.TotalSeconds);
+            if (result.Audio is null) throw new InvalidOperationException("decode failed: " + result.Failure);
+        }
+        times.Sort();
+        return new BenchFigure("decode 3-minute mp3", times[1], "s", "< 1 s");
+    }
+
+    /// <summary>Microseconds per 64-band spectrum read from a playing source.</summary>
+    public static BenchFigure SpectrumRead(int bands = 64)
+    {
+        var clip = new AudioClip("bench");
+        var samples = new float[44100 * 2 * 10];
+        var random = new Random(7);
+        for (int i = 0; i < samples.Length; i++) samples[i] = (float)(random.NextDouble() * 2 - 1);
+        clip.SetData(samples, 44100, 2);
+        var source = new Engine.Scene().CreateObject("music").AddComponent<AudioSource>();
+        source.clip = clip;
+        source.Play();
+        source.time = 5;
+        var output = new float[bands];
+        for (int i = 0; i < 1000; i++) source.GetSpectrumData(output, 0, FFTWindow.Rectangular);
+        const int reads = 100_000;
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < reads; i++) source.GetSpectrumData(output, 0, FFTWindow.Rectangular);
+        return new BenchFigure("spectrum read, " + bands + " bands", watch.Elapsed.TotalMilliseconds * 1000 / reads, "µs", "< 100 µs");
+    }
+
+    /// <summary>
+    /// Frames per second of the recorder fed with ready 720 × 1280 RGBA frames, of ffmpeg encoding the same
+    /// RGBA frames from a file with the same encoder settings (converting them itself), and their ratio in percent.
+    /// </summary>
+    public static IReadOnlyList<BenchFigure> RecorderThroughput(string workFolder, int frames = 300)
+    {
+        Directory.CreateDirectory(workFolder);
+        var pool = MakeFrames();
+        var settings = new VideoRecorderSettings(Path.Combine(workFolder, "throughput.mp4"), Width, Height, Bitrate);
+        var raw = Path.Combine(workFolder, "frames.rgba");
+        using (var file = File.Create(raw))
+            foreach (var f in pool) file.Write(f);
+        var direct = Path.Combine(workFolder, "direct.mp4");
+
+        // Alternate the two, three times each, and take the medians: the machine's load drifts.
+        var ours = new List<double>();
+        var alone = new List<double>();
+        for (int run = 0; run < 3; run++)
+        {
+            File.Delete(settings.OutputPath);
+            var watch = Stopwatch.StartNew();
+            Record(settings, pool, frames, sampler: null);
+            ours.Add(frames / watch.Elapsed.TotalSeconds);
+
+            watch.Restart();
+            Ffmpeg([
+                "-f", "rawvideo", "-pix_fmt", "rgba", "-s", Width + "x" + Height, "-r", "30",
+                "-stream_loop", (frames / DistinctFrames - 1).ToString(), "-i", "file:" + raw,
+                "-vf", "scale=out_color_matrix=bt709:out_range=tv",
+                .. FfmpegVideoRecorderFactory.EncoderArguments(settings, direct),
+            ]);
+            alone.Add(frames / watch.Elapsed.TotalSeconds);
+        }
+        File.Delete(raw);
+        File.Delete(direct);
+        File.Delete(settings.OutputPath);
+        double oursMedian = Median(ours), aloneMedian = Median(alone);
+
+        return
+        [
+            new BenchFigure("recorder, 720x1280 RGBA frames", oursMedian, "fps", "-"),
+            new BenchFigure("ffmpeg alone from a raw RGBA file, same encoder settings", aloneMedian, "fps", "-"),
+            new BenchFigure("recorder / ffmpeg alone", 100 * oursMedian / aloneMedian, "%", ">= 90 %"),
+        ];
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>
+    /// Memory of a 10-second and a 3-minute recording at 720 × 1280: how far this process's resident set and
+    /// managed heap rose above their level at the start of the recording, the encoder's peak resident set, and
+    /// how much more the long recording needed than the short one.
+    /// </summary>
+    public static IReadOnlyList<BenchFigure> RecordingMemory(string workFolder)
+    {
+        Directory.CreateDirectory(workFolder);
+        var pool = MakeFrames();
+        var figures = new List<BenchFigure>();
+        var totals = new List<double>();
+        foreach (var seconds in new[] { 10, 180 })
+        {
+            var settings = new VideoRecorderSettings(Path.Combine(workFolder, "memory-" + seconds + ".mp4"), Width, Height, Bitrate);
+            File.Delete(settings.OutputPath);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var sampler = new MemorySampler();
+            Record(settings, pool, seconds * 30, sampler);
+            sampler.Dispose();
+            File.Delete(settings.OutputPath);
+            double own = (sampler.PeakOwnBytes - sampler.StartOwnBytes) / 1048576.0;
+            double managed = (sampler.PeakManagedBytes - sampler.StartManagedBytes) / 1048576.0;
+            double encoder = sampler.PeakChildBytes / 1048576.0;
+            totals.Add(own + encoder);
+            figures.Add(new BenchFigure(seconds + " s recording: rise of this process's resident set", own, "MB", "-"));
+            figures.Add(new BenchFigure(seconds + " s recording: rise of the managed heap", managed, "MB", "-"));
+            figures.Add(new BenchFigure(seconds + " s recording: encoder peak resident set", encoder, "MB", "-"));
+        }
+        figures.Add(new BenchFigure("3 min minus 10 s recording (process rise + encoder peak)", totals[1] - totals[0], "MB", "< 50 MB"));
+        return figures;
+    }
+
+    private static void Record(VideoRecorderSettings settings, byte[][] pool, int frames, MemorySampler? sampler)
+    {
+        using var done = new ManualResetEventSlim();
+        VideoRecordingResult? result = null;
+        var factory = new FfmpegVideoRecorderFactory(work => work(), _ => { });
+        var recorder = factory.StartRecording(settings) ?? throw new InvalidOperationException("the recorder did not start");
+        if (sampler != null) sampler.ChildId = ((FfmpegVideoRecorder)recorder).EncoderProcessId;
+        for (int i = 0; i < frames; i++) recorder.CommitFrame(pool[i % pool.Length]);
+        recorder.FinishWriting(r =>
+        {
+            result = r;
+            done.Set();
+        });
+        done.Wait();
+        if (!result!.Succeeded) throw new InvalidOperationException("recording failed: " + result.Failure);
+    }
+
+    /// <summary>Frames that change like a scene does: a drifting gradient with moving bright dots.</summary>
+    private static byte[][] MakeFrames()
+    {
+        var frames = new byte[DistinctFrames][];
+        var random = new Random(11);
+        var dots = Enumerable.Range(0, 200).Select(_ => (x: random.Next(Width), y: random.Next(Height), dx: random.Next(-8, 9), dy: random.Next(-8, 9))).ToArray();
+        for (int n = 0; n < DistinctFrames; n++)
+        {
+            var f = new byte[Width * Height * 4];
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    int i = (y * Width + x) * 4;
+                    f[i] = (byte)((x + n * 4) & 255);
+                    f[i + 1] = (byte)((y / 2 + n * 3) & 255);
+                    f[i + 2] = (byte)((x + y + n * 5) / 4 & 255);
+                    f[i + 3] = 255;
+                }
+            }
+            foreach (var d in dots)
+            {
+                int cx = (d.x + d.dx * n + Width * 8) % Width, cy = (d.y + d.dy * n + Height * 8) % Height;
+                for (int y = Math.Max(0, cy - 6); y < Math.Min(Height, cy + 6); y++)
+                    for (int x = Math.Max(0, cx - 6); x < Math.Min(Width, cx + 6); x++)
+                        f.AsSpan((y * Width + x) * 4, 3).Fill(255);
+            }
+            frames[n] = f;
+        }
+        return frames;
+    }
+
+    private static void Ffmpeg(params string[] args)
+    {
+        var info = new ProcessStartInfo(FfmpegTool.FromEnvironment().Executable) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-nostdin", "-hide_banner", "-loglevel", "error", "-y" }.Concat(args)) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("ffmpeg did not start");
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + err.Result);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Sparkloom.Engine.Video;
+using Sparkloom.Media.Ffmpeg;
+
+namespace Sparkloom.Media.Video;
+
+/// <summary>
+/// One recording: frames are copied into pooled buffers on the main thread and written to ffmpeg's input by
+/// a writer thread. The file appears under its final name only after ffmpeg has finished successfully.
+/// </summary>
+public sealed class FfmpegVideoRecorder : IVideoRecorder
+{
+    private readonly string _tempPath;
+    private readonly Process _process;
+    private readonly ErrorOutput _errors;
+    private readonly FrameQueue _queue;
+    private readonly Task _writer;
+    private readonly Task _outputDrain;
+    private readonly CancellationTokenSource _failed = new();
+    private readonly Action<Action> _post;
+    private readonly Action<string> _log;
+    private int _frameCount;
+    private bool _finishing;
+    private bool _wrongSizeReported;
+    private volatile string? _writeFailure;
+
+    internal FfmpegVideoRecorder(VideoRecorderSettings settings, string tempPath, Process process, int queuedFrames,
+        Action<Action> post, Action<string> log)
+    {
+        Settings = settings;
+        _tempPath = tempPath;
+        _process = process;
+        _post = post;
+        _log = log;
+        _errors = new ErrorOutput(process);
+        _outputDrain = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        _queue = new FrameQueue(settings.FrameBytes, Math.Max(1, queuedFrames));
+        _writer = Task.Factory.StartNew(WriteFrames, CancellationToken.None, TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+    }
+
+    public VideoRecorderSettings Settings { get; }
+
+    /// <summary>The encoder process, for measuring its memory.</summary>
+    internal int EncoderProcessId => _process.Id;
+
+    public int FrameCount => _frameCount;
+
+    public bool HasFailed => _writeFailure is not null;
+
+    public bool CommitFrame(ReadOnlySpan<byte> rgba)
+    {
+        if (_finishing || HasFailed) return false;
+        int bytes = Settings.FrameBytes;
+        if (rgba.Length != bytes)
+        {
+            if (!_wrongSizeReported)
+                _log("Video frame ignored: " + rgba.Length + " bytes instead of " + bytes + " for " + Settings.Width + "x" + Settings.Height);
+            _wrongSizeReported = true;
+            return false;
+        }
+        var buffer = _queue.Rent(_failed.Token);
+        if (buffer is null) return false;
+        rgba.CopyTo(buffer);
+        _queue.Submit(buffer);
+        _frameCount++;
+        return true;
+    }
+
+    public void FinishWriting(Action<VideoRecordingResult> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        if (_finishing) return;
+        _finishing = true;
+        _queue.Complete();
+        int frames = _frameCount;
+        Task.Run(async () =>
+        {
+            VideoRecordingResult result;
+            try
+            {
+                result = await Complete(frames);
+            }
+            catch (Exception e)
+            {
+                TemporaryMediaFiles.Release(_tempPath);
+                result = VideoRecordingResult.Failed(e.Message, frames);
+            }
+            _post(() =>
+            {
+                if (!result.Succeeded) _log("Video recording failed: " + Settings.OutputPath + " (" + result.Failure + ")");
+                completed(result);
+            });
+        });
+    }
+
+    /// <summary>Abandons an unfinished recording: ffmpeg is stopped and its temporary file removed.</summary>
+    public void Dispose()
+    {
+        if (_finishing) return;
+        _finishing = true;
+        _writeFailure ??= "abandoned";
+        _failed.Cancel();
+        _queue.Complete();
+        Task.Run(async () =>
+        {
+            Kill();
+            await Settle();
+            TemporaryMediaFiles.Release(_tempPath);
+            _process.Dispose();
+        });
+    }
+
+    private void WriteFrames()
+    {
+        var input = _process.StandardInput.BaseStream;
+        PipeSize.Enlarge(input);
+        var s = Settings;
+        var planar = new byte[Bt709Converter.PlanarBytes(s.Width, s.Height)];
+        foreach (var buffer in _queue.Consume())
+        {
+            bool writing = _writeFailure is null;
+            if (writing) Bt709Converter.Convert(buffer, s.Width, s.Height, s.FlipVertically, planar);
+            _queue.Return(buffer);
+            if (!writing) continue;
+            try
+            {
+                input.Write(planar);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                _writeFailure = "the encoder stopped taking frames";
+                _failed.Cancel();
+            }
+        }
+        try
+        {
+            input.Close();
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private async Task<VideoRecordingResult> Complete(int frames)
+    {
+        await Settle();
+        string? failure = null;
+        int exitCode = _process.ExitCode;
+        if (exitCode != 0)
+            failure = _errors.Text.Length > 0 ? _errors.Text : "ffmpeg stopped with exit code " + exitCode;
+        else if (_writeFailure is not null)
+            failure = _writeFailure;
+        else if (frames == 0)
+            failure = "no frames were recorded";
+        else if (!File.Exists(_tempPath))
+            failure = "ffmpeg wrote no file";
+
+        if (failure is null)
+        {
+            try
+            {
+                File.Move(_tempPath, Settings.OutputPath, overwrite: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = "the finished file could not be moved to its name: " + e.Message;
+            }
+        }
+        TemporaryMediaFiles.Release(_tempPath);
+        _process.Dispose();
+        return failure is null
+            ? VideoRecordingResult.Success(Settings.OutputPath, frames)
+            : VideoRecordingResult.Failed(failure, frames);
+    }
+
+    /// <summary>Waits for the writer, ffmpeg and both of its output pipes.</summary>
+    private async Task Settle()
+    {
+        await _writer;
+        await _process.WaitForExitAsync();
+        await _errors.WaitAsync();
+        try
+        {
+            await _outputDrain;
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            _process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Sparkloom.Rendering.Gpu;
+
+namespace Sparkloom.Rendering.Drawing;
+
+/// <summary>What every drawer shares while one canvas is drawn: the batch, the GPU textures and the clip.</summary>
+internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, RoundedCorners corners)
+{
+    public QuadBatch Batch { get; } = batch;
+    public GpuTextureCache Textures { get; } = textures;
+    public RoundedCorners Corners { get; } = corners;
+
+    /// <summary>The current clip in target pixels; quads wholly outside it are not sent.</summary>
+    public PixelRect Clip { get; set; }
+
+    /// <summary>Target pixels per local unit of a matrix, for sizing rasters (corner textures, glyphs).</summary>
+    public static float PixelScale(in Matrix3x2 m)
+    {
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return MathF.Sqrt(sx * sy);
+    }
+
+    /// <summary>
+    /// Sends a quad given by its four corners in target pixels (top-left, bottom-left, bottom-right, top-right
+    /// as seen upright) unless it lies wholly outside the clip.
+    /// </summary>
+    public void Quad(uint texture, Rgba32 c, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2,
+        Vector2 p3, Vector2 t3)
+    {
+        float minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        float maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        float maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (!Clip.Overlaps(minX, minY, maxX, maxY)) return;
+        Batch.Quad(texture, c, p0, t0, p1, t1, p2, t2, p3, t3);
+    }
+
+    /// <summary>
+    /// An axis-aligned rectangle of local space (y up) from (x0, y0) to (x1, y1), textured from (u0, vBottom) to
+    /// (u1, vTop), cut to <paramref name="keep"/> (a local box; texture coordinates follow the cut).
+    /// </summary>
+    public void LocalQuad(uint texture, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
+        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        float cx0 = MathF.Max(x0, keep.X0), cx1 = MathF.Min(x1, keep.X1);
+        float cy0 = MathF.Max(y0, keep.Y0), cy1 = MathF.Min(y1, keep.Y1);
+        if (cx1 <= cx0 || cy1 <= cy0) return;
+        float du = (u1 - u0) / (x1 - x0), dv = (vTop - vBottom) / (y1 - y0);
+        float a0 = u0 + (cx0 - x0) * du, a1 = u0 + (cx1 - x0) * du;
+        float b0 = vBottom + (cy0 - y0) * dv, b1 = vBottom + (cy1 - y0) * dv;
+        Quad(texture, c,
+            Vector2.Transform(new Vector2(cx0, cy1), m), new Vector2(a0, b1),
+            Vector2.Transform(new Vector2(cx0, cy0), m), new Vector2(a0, b0),
+            Vector2.Transform(new Vector2(cx1, cy0), m), new Vector2(a1, b0),
+            Vector2.Transform(new Vector2(cx1, cy1), m), new Vector2(a1, b1));
+    }
+}
+
+/// <summary>A box in local space, y up.</summary>
+internal readonly record struct LocalBox(float X0, float Y0, float X1, float Y1)
+{
+    public static readonly LocalBox Everything = new(float.NegativeInfinity, float.NegativeInfinity,
+        float.PositiveInfinity, float.PositiveInfinity);
+}

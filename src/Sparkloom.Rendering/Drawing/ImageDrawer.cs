@@ -1,0 +1,152 @@
+using System.Numerics;
+using Sparkloom.Engine.UI;
+using Sparkloom.Rendering.Gpu;
+
+namespace Sparkloom.Rendering.Drawing;
+
+/// <summary>
+/// Draws an <see cref="Image"/>: a sprite (simple or nine-sliced) or a plain colour (square, or rounded through
+/// a nine-sliced corner texture), cut by its fill.
+/// </summary>
+internal static class ImageDrawer
+{
+    public static void Draw(DrawContext ctx, Image image, in Matrix3x2 m)
+    {
+        var c = Rgba32.From(image.drawnColor);
+        if (c.A == 0) return;
+        var (min, size) = image.rectTransform.rect;
+        if (size.X <= 0 || size.Y <= 0) return;
+        bool filled = image.fillMethod != ImageFill.None && image.fillAmount < 1f;
+        if (filled && image.fillAmount <= 0f) return;
+
+        var sprite = image.sprite;
+        if (sprite != null)
+        {
+            uint tex = ctx.Textures.Get(sprite.texture);
+            if (tex == 0) return;
+            float tw = sprite.texture.Width, th = sprite.texture.Height;
+            var r = sprite.rect;
+            if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
+            var uv = new UvBox(r.X / tw, (r.Y + r.Height) / th, (r.X + r.Width) / tw, r.Y / th);
+            var b = sprite.border;
+            bool sliced = b != Vector4.Zero && image.fillMethod != ImageFill.Radial360;
+            if (sliced)
+                Sliced(ctx, tex, c, m, Keep(image, min, size), min, size,
+                    new Vector4(b.X, b.Y, b.Z, b.W), uv, new Vector4(b.X / tw, b.Y / th, b.Z / tw, b.W / th));
+            else
+                Simple(ctx, tex, c, m, image, min, size, uv);
+            return;
+        }
+
+        float radius = MathF.Min(image.cornerRadius, MathF.Min(size.X, size.Y) / 2);
+        float scale = DrawContext.PixelScale(m);
+        int radiusPx = (int)MathF.Round(radius * scale);
+        if (radiusPx < 1 || image.fillMethod == ImageFill.Radial360)
+        {
+            Simple(ctx, ctx.Batch.White, c, m, image, min, size, new UvBox(0, 1, 1, 0));
+            return;
+        }
+        var cornerTexture = ctx.Corners.Get(radiusPx);
+        uint rounded = ctx.Textures.Get(cornerTexture);
+        int texR = Math.Min(radiusPx, RoundedCorners.MaxRadius);
+        float n = cornerTexture.Width, t = texR / n;
+        float local = Math.Min(radiusPx / scale, MathF.Min(size.X, size.Y) / 2);
+        Sliced(ctx, rounded, c, m, Keep(image, min, size), min, size,
+            new Vector4(local), new UvBox(0, 1, 1, 0), new Vector4(t));
+    }
+
+    /// <summary>Texture coordinates of a rectangle's corners: left, bottom, right, top.</summary>
+    private readonly record struct UvBox(float U0, float VBottom, float U1, float VTop);
+
+    // Shrinks the rectangle to the sprite's aspect, placed by the pivot like the layout places the rectangle.
+    private static void Fit(ref Vector2 min, ref Vector2 size, float aspect, Vector2 pivot)
+    {
+        if (size.X / size.Y > aspect)
+        {
+            float w = size.Y * aspect;
+            min.X += (size.X - w) * pivot.X;
+            size.X = w;
+        }
+        else
+        {
+            float h = size.X / aspect;
+            min.Y += (size.Y - h) * pivot.Y;
+            size.Y = h;
+        }
+    }
+
+    // The part of the rectangle that a linear fill keeps.
+    private static LocalBox Keep(Image image, Vector2 min, Vector2 size)
+    {
+        if (image.fillAmount >= 1f) return LocalBox.Everything;
+        return image.fillMethod switch
+        {
+            ImageFill.Horizontal => LocalBox.Everything with { X1 = min.X + size.X * image.fillAmount },
+            ImageFill.Vertical => LocalBox.Everything with { Y1 = min.Y + size.Y * image.fillAmount },
+            _ => LocalBox.Everything,
+        };
+    }
+
+    private static void Simple(DrawContext ctx, uint tex, Rgba32 c, in Matrix3x2 m, Image image, Vector2 min, Vector2 size, UvBox uv)
+    {
+        if (image.fillMethod == ImageFill.Radial360 && image.fillAmount < 1f)
+        {
+            Radial(ctx, tex, c, m, min, size, uv, image.fillAmount);
+            return;
+        }
+        ctx.LocalQuad(tex, c, m, Keep(image, min, size), min.X, min.Y, min.X + size.X, min.Y + size.Y,
+            uv.U0, uv.VBottom, uv.U1, uv.VTop);
+    }
+
+    /// <summary>
+    /// Nine slices: corners keep their size, edges stretch one way, the centre both. Borders (left, bottom,
+    /// right, top) in local units; <paramref name="uvBorder"/> the same borders in texture coordinates.
+    /// </summary>
+    private static void Sliced(DrawContext ctx, uint tex, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
+        Vector2 min, Vector2 size, Vector4 border, UvBox uv, Vector4 uvBorder)
+    {
+        // Borders wider than the rectangle shrink together, as the panel would look squeezed.
+        float sx = border.X + border.Z > size.X ? size.X / (border.X + border.Z) : 1f;
+        float sy = border.Y + border.W > size.Y ? size.Y / (border.Y + border.W) : 1f;
+        Span<float> xs = [min.X, min.X + border.X * sx, min.X + size.X - border.Z * sx, min.X + size.X];
+        Span<float> ys = [min.Y, min.Y + border.Y * sy, min.Y + size.Y - border.W * sy, min.Y + size.Y];
+        Span<float> us = [uv.U0, uv.U0 + uvBorder.X, uv.U1 - uvBorder.Z, uv.U1];
+        // Texture rows run top-down, so the bottom border sits at the larger v.
+        Span<float> vs = [uv.VBottom, uv.VBottom - uvBorder.Y, uv.VTop + uvBorder.W, uv.VTop];
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+            ctx.LocalQuad(tex, c, m, keep, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
+    }
+
+    /// <summary>A radial fill from the top, clockwise: triangles from the centre to the rectangle's edge.</summary>
+    private static void Radial(DrawContext ctx, uint tex, Rgba32 c, Matrix3x2 m, Vector2 min, Vector2 size, UvBox uv, float amount)
+    {
+        float end = amount * 360f;
+        Vector2 centre = Map(new Vector2(0.5f, 0.5f), out var centreUv);
+        float from = 0f;
+        var a = Map(Edge(from), out var aUv);
+        for (float corner = 45f; from < end; corner += 90f)
+        {
+            float to = MathF.Min(corner, end);
+            var b = Map(Edge(to), out var bUv);
+            ctx.Batch.Triangle(tex, c, centre, centreUv, a, aUv, b, bUv);
+            a = b; aUv = bUv; from = to;
+        }
+        return;
+
+        // Angle (degrees, clockwise from up) to the point where that ray leaves the unit square around its centre.
+        static Vector2 Edge(float degrees)
+        {
+            float rad = degrees * (MathF.PI / 180f);
+            var d = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+            float t = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return new Vector2(0.5f, 0.5f) + d * t;
+        }
+
+        Vector2 Map(Vector2 n, out Vector2 texCoord)
+        {
+            texCoord = new Vector2(uv.U0 + n.X * (uv.U1 - uv.U0), uv.VBottom + n.Y * (uv.VTop - uv.VBottom));
+            return Vector2.Transform(min + n * size, m);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Sparkloom.Engine;
+using Sparkloom.Engine.UI;
+using Sparkloom.Rendering.Gpu;
+using Sparkloom.Rendering.Text;
+using EngineAlignment = Sparkloom.Engine.UI.TextAlignment;
+using LineAlignment = Sparkloom.Rendering.Text.TextAlignment;
+
+namespace Sparkloom.Rendering.Drawing;
+
+/// <summary>
+/// Draws a <see cref="TextLabel"/> as one quad per glyph from the glyph atlases, shaped at the size the label
+/// shows in the target so glyphs map one to one onto target pixels; per-character offsets move, scale, rotate
+/// and tint each character about its own centre.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    private readonly TextShaper _shaper;
+    private readonly GlyphAtlasCache _atlases;
+    private readonly Dictionary<GlyphAtlasPage, PageCopy> _pages = new(ReferenceEqualityComparer.Instance);
+    private AtlasGlyph[] _glyphs = new AtlasGlyph[64];
+    private float[] _clusterSpan = new float[128];
+
+    public TextDrawer(FontResolver fonts)
+    {
+        _shaper = new TextShaper(fonts);
+        _atlases = new GlyphAtlasCache(fonts);
+    }
+
+    private sealed class PageCopy(Sparkloom.Engine.Resources.Texture texture)
+    {
+        public readonly Sparkloom.Engine.Resources.Texture Texture = texture;
+        public int Version = -1;
+    }
+
+    public void Draw(DrawContext ctx, TextLabel label, in Matrix3x2 m)
+    {
+        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0 || label.drawnColor.a <= 0) return;
+        float scale = DrawContext.PixelScale(m);
+        if (!(scale > 0)) return;
+        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(label.fontSize * scale), LineAlignmentOf(label.alignment));
+        var atlas = _atlases.Get(shaped);
+        var glyphs = shaped.Glyphs;
+        if (glyphs.Length == 0) return;
+
+        // Rasterise first, so every page is complete on the GPU before any of its quads are drawn.
+        if (_glyphs.Length < glyphs.Length) _glyphs = new AtlasGlyph[Math.Max(glyphs.Length, _glyphs.Length * 2)];
+        for (int i = 0; i < glyphs.Length; i++) _glyphs[i] = atlas.GetGlyph(glyphs[i].Typeface, glyphs[i].GlyphId);
+
+        // Local units per shaped pixel; the y axis flips from the shaper's y-down to local y-up.
+        float k = label.fontSize / shaped.PixelSize;
+        var (min, size) = label.rectTransform.rect;
+        var origin = BlockOrigin(label.alignment, min, size, shaped.AdvanceWidth * k, shaped.Height * k) -
+                     new Vector2(0, shaped.Ascent * k);
+
+        var offsets = label.glyphOffsets;
+        if (offsets != null) MeasureClusters(shaped);
+        bool axisAligned = m.M12 == 0 && m.M21 == 0;
+        var baseColor = label.drawnColor;
+
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var ag = _glyphs[i];
+            if (ag.IsEmpty) continue;
+            var g = glyphs[i];
+            uint tex = PageTexture(ctx, atlas.GetPage(ag.Page));
+            var colour = ag.IsColor ? new Color(1, 1, 1, baseColor.a) : baseColor;
+
+            var gm = m;
+            bool snap = axisAligned;
+            if (offsets != null && (uint)g.Cluster < (uint)offsets.Length)
+            {
+                var o = offsets[g.Cluster];
+                if (o.Scale == 0) continue;
+                colour *= o.Tint;
+                if (o.Offset != Vector2.Zero || o.Scale != 1 || o.RotationDegrees != 0)
+                {
+                    float cx = (_clusterSpan[2 * g.Cluster] + _clusterSpan[2 * g.Cluster + 1]) / 2;
+                    var pivot = origin + new Vector2(cx * k, -(g.Y - (shaped.Ascent - shaped.Descent) / 2) * k);
+                    gm = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(o.Scale) *
+                         Matrix3x2.CreateRotation(o.RotationDegrees * (MathF.PI / 180f)) *
+                         Matrix3x2.CreateTranslation(pivot + o.Offset) * m;
+                    snap = axisAligned && o.RotationDegrees == 0;
+                }
+            }
+            var c = Rgba32.From(colour);
+            if (c.A == 0) continue;
+
+            float x0 = origin.X + (g.X + ag.BearingX) * k, x1 = x0 + ag.Width * k;
+            float yTop = origin.Y - (g.Y + ag.BearingY) * k, yBottom = yTop - ag.Height * k;
+            var p0 = Vector2.Transform(new Vector2(x0, yTop), gm);
+            var p1 = Vector2.Transform(new Vector2(x0, yBottom), gm);
+            var p2 = Vector2.Transform(new Vector2(x1, yBottom), gm);
+            var p3 = Vector2.Transform(new Vector2(x1, yTop), gm);
+            if (snap)
+            {
+                // Glyph bitmaps are rasterised on whole pixels: landing them on whole pixels keeps them sharp.
+                var d = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
+                p0 += d; p1 += d; p2 += d; p3 += d;
+            }
+            float n = atlas.PageSize;
+            float u0 = ag.X / n, u1 = (ag.X + ag.Width) / n, v0 = ag.Y / n, v1 = (ag.Y + ag.Height) / n;
+            ctx.Quad(tex, c, p0, new Vector2(u0, v0), p1, new Vector2(u0, v1), p2, new Vector2(u1, v1), p3, new Vector2(u1, v0));
+        }
+    }
+
+    /// <summary>
+    /// Sizes are shaped in steps (whole pixels when small, about 3% steps above) so a label that scales every
+    /// frame reuses a handful of atlases instead of making one per frame.
+    /// </summary>
+    public static float ShapingSize(float pixels)
+    {
+        if (pixels < 32f) return MathF.Max(1f, MathF.Round(pixels));
+        float step = MathF.Pow(2, MathF.Floor(MathF.Log2(pixels)) - 4);
+        return MathF.Round(pixels / step) * step;
+    }
+
+    private static LineAlignment LineAlignmentOf(EngineAlignment a) => a switch
+    {
+        EngineAlignment.TopLeft or EngineAlignment.Left or EngineAlignment.BottomLeft => LineAlignment.Left,
+        EngineAlignment.TopRight or EngineAlignment.Right or EngineAlignment.BottomRight => LineAlignment.Right,
+        _ => LineAlignment.Center,
+    };
+
+    // The top-left corner of the text block placed in the rectangle (local units, y up).
+    private static Vector2 BlockOrigin(EngineAlignment a, Vector2 min, Vector2 size, float width, float height)
+    {
+        float x = LineAlignmentOf(a) switch
+        {
+            LineAlignment.Left => min.X,
+            LineAlignment.Right => min.X + size.X - width,
+            _ => min.X + (size.X - width) / 2,
+        };
+        float top = a switch
+        {
+            EngineAlignment.TopLeft or EngineAlignment.Top or EngineAlignment.TopRight => min.Y + size.Y,
+            EngineAlignment.BottomLeft or EngineAlignment.Bottom or EngineAlignment.BottomRight => min.Y + height,
+            _ => min.Y + (size.Y + height) / 2,
+        };
+        return new Vector2(x, top);
+    }
+
+    // Horizontal extent of each character's glyphs, so a character turns about its middle, marks included.
+    private void MeasureClusters(ShapedText shaped)
+    {
+        int n = shaped.ClusterCount * 2;
+        if (_clusterSpan.Length < n) _clusterSpan = new float[Math.Max(n, _clusterSpan.Length * 2)];
+        for (int i = 0; i < n; i += 2)
+        {
+            _clusterSpan[i] = float.PositiveInfinity;
+            _clusterSpan[i + 1] = float.NegativeInfinity;
+        }
+        foreach (var g in shaped.Glyphs)
+        {
+            if ((uint)g.Cluster >= (uint)shaped.ClusterCount) continue;
+            int i = 2 * g.Cluster;
+            _clusterSpan[i] = MathF.Min(_clusterSpan[i], g.X);
+            _clusterSpan[i + 1] = MathF.Max(_clusterSpan[i + 1], g.X + g.Advance);
+        }
+    }
+
+    // Atlas pages live in engine textures so the GPU cache uploads them; coverage becomes white with alpha.
+    private uint PageTexture(DrawContext ctx, GlyphAtlasPage page)
+    {
+        if (!_pages.TryGetValue(page, out var copy))
+        {
+            copy = new PageCopy(new Sparkloom.Engine.Resources.Texture(page.Size, page.Size, name: "glyphs-" + page.Index));
+            _pages[page] = copy;
+        }
+        if (copy.Version != page.Version)
+        {
+            var dst = copy.Texture.MutablePixels;
+            var src = page.Pixels;
+            if (page.IsColor) src.CopyTo(dst);
+            else
+                for (int i = 0, j = 0; i < src.Length; i++, j += 4)
+                {
+                    dst[j] = dst[j + 1] = dst[j + 2] = 255;
+                    dst[j + 3] = src[i];
+                }
+            copy.Texture.MarkChanged();
+            copy.Version = page.Version;
+        }
+        return ctx.Textures.Get(copy.Texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var copy in _pages.Values) copy.Texture.Destroy();
+        _pages.Clear();
+        _atlases.Dispose();
+        _shaper.Dispose();
+    }
+}

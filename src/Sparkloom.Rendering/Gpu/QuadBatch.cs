@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sparkloom.Rendering.Gpu;
+
+/// <summary>An 8-bit RGBA colour as the vertex stream takes it.</summary>
+internal readonly record struct Rgba32(byte R, byte G, byte B, byte A)
+{
+    public static Rgba32 From(Sparkloom.Engine.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return new Rgba32(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+}
+
+/// <summary>
+/// Feeds textured quads into rlgl's vertex batch in target pixels (y down). The texture is switched only when
+/// it changes, so runs of quads on one texture become one draw call; scissor changes flush the batch.
+/// </summary>
+internal sealed class QuadBatch
+{
+    private const uint NoTexture = uint.MaxValue;
+    private uint _texture = NoTexture;
+    private readonly uint _white;
+
+    public QuadBatch() => _white = Rlgl.GetTextureIdDefault();
+
+    /// <summary>The 1 × 1 white texture that plain colours are drawn with.</summary>
+    public uint White => _white;
+
+    /// <summary>Quads emitted since the batch was made; the bench reads it.</summary>
+    public long QuadCount { get; private set; }
+
+    /// <summary>Corners in order top-left, bottom-left, bottom-right, top-right, each with its texture coordinate.</summary>
+    public void Quad(uint texture, Rgba32 c,
+        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        if (texture != _texture)
+        {
+            Rlgl.SetTexture(texture);
+            _texture = texture;
+        }
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        QuadCount++;
+    }
+
+    /// <summary>A triangle, as a quad whose last corner repeats.</summary>
+    public void Triangle(uint texture, Rgba32 c, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2) =>
+        Quad(texture, c, p0, t0, p1, t1, p2, t2, p2, t2);
+
+    /// <summary>Sends what is queued to GL; the next quad sets its texture again.</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _texture = NoTexture;
+    }
+
+    /// <summary>Clips what follows to a rectangle in target pixels (top-left origin); null clips nothing.</summary>
+    public void SetScissor(PixelRect? rect)
+    {
+        Flush();
+        if (rect is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        else Raylib.EndScissorMode();
+        _texture = NoTexture;
+    }
+}

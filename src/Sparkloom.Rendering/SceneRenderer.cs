@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Sparkloom.Engine;
+using Sparkloom.Rendering.Drawing;
+using Sparkloom.Rendering.Gpu;
+using Sparkloom.Rendering.Text;
+
+namespace Sparkloom.Rendering;
+
+/// <summary>
+/// Draws a scene's canvases into offscreen targets: scene canvases into the fixed recording-size target,
+/// chrome canvases (only when asked for) into a second target at the window's letterbox size. Needs a GL
+/// context (an open raylib window, possibly hidden); main thread only.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    public const int SceneWidth = 720, SceneHeight = 1280;
+
+    private readonly GpuTextureCache _textures = new();
+    private readonly RoundedCorners _corners = new();
+    private readonly FontResolver _fonts;
+    private readonly TextDrawer _text;
+    private readonly QuadBatch _batch;
+    private readonly DrawContext _ctx;
+    private RenderTexture2D _scene;
+    private RenderTexture2D? _chrome;
+    private bool _disposed;
+
+    /// <param name="log">Receives the few diagnostic lines of drawing (a missing font family).</param>
+    public SceneRenderer(Action<string>? log = null)
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the renderer needs an open window (GL context)");
+        _fonts = new FontResolver(log);
+        _text = new TextDrawer(_fonts);
+        _batch = new QuadBatch();
+        _ctx = new DrawContext(_batch, _textures, _corners);
+        _scene = Raylib.LoadRenderTexture(SceneWidth, SceneHeight);
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The scene target (recording size), in GL orientation: rows bottom-up.</summary>
+    public RenderTexture2D SceneTarget => _scene;
+
+    /// <summary>The chrome target, when <see cref="SetChromeSize"/> has made one.</summary>
+    public RenderTexture2D? ChromeTarget => _chrome;
+
+    /// <summary>Quads sent to GL since the renderer was made.</summary>
+    public long QuadCount => _batch.QuadCount;
+
+    /// <summary>GPU copies of engine textures currently held.</summary>
+    public int GpuTextureCount => _textures.Count;
+
+    /// <summary>
+    /// Makes (or remakes) the chrome target at <paramref name="width"/> × <paramref name="height"/> pixels;
+    /// chrome canvases are drawn only once it exists. Width or height 0 removes it.
+    /// </summary>
+    public void SetChromeSize(int width, int height)
+    {
+        if (_chrome is { } old)
+        {
+            if (old.Texture.Width == width && old.Texture.Height == height) return;
+            Raylib.UnloadRenderTexture(old);
+            _chrome = null;
+        }
+        if (width <= 0 || height <= 0) return;
+        var t = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Point);
+        _chrome = t;
+    }
+
+    /// <summary>Draws every active canvas of <paramref name="scene"/> into its target.</summary>
+    public void Render(Scene scene)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _textures.ReleaseDestroyed();
+        var canvases = ActiveCanvases(scene);
+        DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
+        if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
+    }
+
+    private void DrawInto(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clear);
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends over; alpha accumulates coverage, so the scene stays opaque and chrome comes out
+        // premultiplied for compositing in the window.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var full = new PixelRect(0, 0, w, h);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsChrome != chrome) continue;
+            var refSize = canvas.ReferenceSize;
+            if (refSize.X <= 0 || refSize.Y <= 0) continue;
+            // Canvas units (y up, origin lower-left) to target pixels (y down, origin top-left).
+            var toTarget = new Matrix3x2(w / refSize.X, 0, 0, -h / refSize.Y, 0, h);
+            _ctx.Clip = full;
+            _scissor = full;
+            var root = canvas.gameObject;
+            DrawObject(root, root.Rect.WorldMatrix * toTarget, full);
+        }
+        _batch.SetScissor(null);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _text.Dispose();
+        _corners.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.UnloadRenderTexture(_scene);
+        if (_chrome is { } c) Raylib.UnloadRenderTexture(c);
+        _chrome = null;
+    }
+}
