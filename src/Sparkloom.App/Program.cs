@@ -1,7 +1,8 @@
 using Sparkloom.App.Bench;
-using Sparkloom.App.Fixture;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
+using Sparkloom.Content;
+using Sparkloom.Engine;
 
 namespace Sparkloom.App;
 
@@ -41,5 +42,10 @@ public static class Program
     }
 
     /// <summary>The headless runner as the command line uses it: the scene of the window, the default commands.</summary>
-    public static ScriptRunner CreateRunner() => new(ctx => WidgetFixtureScene.Build(ctx.Log));
+    public static ScriptRunner CreateRunner() => new(ctx =>
+    {
+        var scene = new Scene(ctx.Log) { Preferences = ctx.Prefs };
+        EditorSceneBuilder.Build(scene);
+        return scene;
+    });
 }

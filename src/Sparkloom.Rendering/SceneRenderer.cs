@@ -17,7 +17,7 @@ public sealed partial class SceneRenderer : IDisposable
     public const int SceneWidth = 720, SceneHeight = 1280;
 
     private readonly GpuTextureCache _textures = new();
-    private readonly RoundedCorners _corners = new();
+    private readonly ShapeTextures _shapes = new();
     private readonly FontResolver _fonts;
     private readonly TextDrawer _text;
     private readonly QuadBatch _batch;
@@ -33,7 +33,7 @@ public sealed partial class SceneRenderer : IDisposable
         _fonts = new FontResolver(log);
         _text = new TextDrawer(_fonts);
         _batch = new QuadBatch();
-        _ctx = new DrawContext(_batch, _textures, _corners);
+        _ctx = new DrawContext(_batch, _textures, _shapes);
         _scene = Raylib.LoadRenderTexture(SceneWidth, SceneHeight);
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
     }
@@ -83,6 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
         int w = target.Texture.Width, h = target.Texture.Height;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
+        _batch.Reset();
         Rlgl.DisableBackfaceCulling();
         // Colour blends over; alpha accumulates coverage, so the scene stays opaque and chrome comes out
         // premultiplied for compositing in the window.
@@ -114,7 +115,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _text.Dispose();
-        _corners.Dispose();
+        _shapes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_scene);

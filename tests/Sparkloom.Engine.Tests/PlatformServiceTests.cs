@@ -1,5 +1,6 @@
-using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Animation;
 using Sparkloom.Engine.Prefs;
+using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Engine.Tests;
 
@@ -62,21 +63,25 @@ public class PlatformServiceTests
     }
 
     [Fact]
-    public void An_update_over_many_behaviours_allocates_nothing()
+    public void A_frame_of_a_busy_scene_allocates_nothing()
     {
-        var scene = new Scene();
-        for (int i = 0; i < 1000; i++) scene.CreateObject("o").AddComponent(new Probe { OnUpdate = static p => p.enabled = true });
-        scene.AddHook(FramePhase.Input, static () => { });
+        var scene = TestScenes.WithEvents();
+        var canvas = TestScenes.AddCanvas(scene);
+        for (int i = 0; i < 1000; i++) scene.CreateObject("o", canvas).AddComponent(new Probe { OnUpdate = static p => p.enabled = true });
+        var clip = new AnimationClip { wrapMode = WrapMode.Loop };
+        clip.SetCurve("", "m_LocalScale.x", AnimationCurve.Linear(0, 1, 1, 2));
+        clip.SetCurve("", "m_Color.a", AnimationCurve.Linear(0, 1, 1, 0));
+        var animated = TestScenes.Box(scene, canvas, "animated", 0, 0, 100, 100);
+        animated.AddComponent<LegacyAnimation>().clip = clip;
+        var animator = animated.AddComponent<Animator>();
+        animator.AddState("spin", clip);
+        animator.Play("spin");
+        TestScenes.Box(scene, canvas, "a", 0, 0, 100, 100).AddComponent<TriggerArea2D>();
+        TestScenes.Box(scene, canvas, "b", 50, 50, 100, 100).AddComponent<TriggerArea2D>();
         TestScenes.Frames(scene, 5);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         TestScenes.Frames(scene, 10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
-    public void The_bench_reports_a_cost_per_frame()
-    {
-        Assert.True(EngineBench.UpdateCost(10, 3) >= 0);
     }
 }

@@ -97,6 +97,22 @@ public sealed class AudioDecodingTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_for_pending_loads_makes_every_outcome_available_together()
+    {
+        var loader = Loader();
+        var good = Tools.Tone(_dir["good.flac"], 440, 0.3);
+        File.WriteAllText(_dir["bad.ogg"], "not sound");
+        var clips = new[] { loader.Load(good), loader.Load(_dir["bad.ogg"]), loader.Load(good) };
+
+        Assert.True(loader.WaitForPending(TimeSpan.FromSeconds(60)));
+
+        Assert.Equal(3, _main.Pending);
+        for (int i = 0; i < 3; i++) _main.RunNext();
+        Assert.Equal([true, false, true], clips.Select(c => c.IsReady));
+        Assert.Single(_main.Log);
+    }
+
+    [Fact]
     public void A_damaged_file_keeps_what_could_be_decoded()
     {
         var whole = File.ReadAllBytes(Tools.Tone(_dir["long.wav"], 440, 2));

@@ -6,8 +6,9 @@ using Sparkloom.Engine.UI;
 namespace Sparkloom.App.Bench;
 
 /// <summary>
-/// The drawing load of a busy editor frame: 300 images (sprites from four textures, some nine-sliced, and
-/// rounded panels of many radii) at various rotations and scales, and 30 labels in three scripts.
+/// The drawing load of a busy editor frame: 300 images of 32 to 128 units (sprites from four textures, some
+/// nine-sliced, and rounded panels of many radii) at various rotations and scales 0.6 to 1.4, together about
+/// twice the frame's area, and 30 labels in three scripts.
 /// </summary>
 internal static class BenchScene
 {
@@ -30,9 +31,9 @@ internal static class BenchScene
             var r = o.Rect;
             r.anchorMin = r.anchorMax = Vector2.Zero;
             r.anchoredPosition = new Vector2(rng.Next(0, 720), rng.Next(0, 1280));
-            r.sizeDelta = new Vector2(rng.Next(40, 200), rng.Next(40, 200));
+            r.sizeDelta = new Vector2(rng.Next(32, 128), rng.Next(32, 128));
             r.localEulerAngles = new Vector3(0, 0, rng.Next(0, 360));
-            float s = 0.5f + (float)rng.NextDouble();
+            float s = 0.6f + 0.8f * (float)rng.NextDouble();
             r.localScale = new Vector3(s, s, 1);
             var image = o.AddComponent<Image>();
             if (i % 2 == 0)

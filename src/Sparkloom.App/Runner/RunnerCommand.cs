@@ -33,6 +33,7 @@ public sealed class RunnerCommandTable
         t.Add(Commands.KeyCommand.Command);
         t.Add(Commands.PointerCommand.Command);
         t.Add(Commands.ScreenshotCommand.Command);
+        t.Add(Commands.DumpThemeCommand.Command);
         return t;
     }
 }

@@ -1,7 +1,8 @@
 using Raylib_cs;
-using Sparkloom.App.Fixture;
+using Sparkloom.Content;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Prefs;
 using Sparkloom.Engine.Timing;
 using Sparkloom.Rendering;
 
@@ -43,7 +44,8 @@ public static class WindowApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             using var renderer = new SceneRenderer(log.Write);
-            var scene = WidgetFixtureScene.Build(log);
+            var scene = new Scene(log) { Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write) };
+            EditorSceneBuilder.Build(scene);
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
             var time = new RealTimeSource();

@@ -11,6 +11,9 @@ public sealed class BuiltInResources
 {
     private static readonly ConditionalWeakTable<Scene, BuiltInResources> Attached = new();
 
+    /// <summary>Where the built-in transition textures are, each under its name ("1" to "7").</summary>
+    public const string TransitionTextures = "xyz/TransactionTexture/";
+
     private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
 
     public int Count => _byPath.Count;

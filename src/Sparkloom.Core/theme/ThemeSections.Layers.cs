@@ -5,9 +5,6 @@ namespace Sparkloom.Core.Theme;
 
 internal sealed partial class ThemeSections
 {
-    /// <summary>Built-in transition textures live under this resource path, named "1" to "7".</summary>
-    public const string TransitionTexturePath = "xyz/TransactionTexture/";
-
     public void Music()
     {
         string? music = D._music.music;
@@ -99,7 +96,7 @@ internal sealed partial class ThemeSections
             bridge.SelectTrasaction(D.transaction.Trans_Texture_path + "?" + D.transaction.trans_pfb_name + "?" + D.transaction.Trans_Style);
             return;
         }
-        var texture = BuiltInResources.Of(bridge.Scene).Load<Texture>(TransitionTexturePath + D.transaction.Trans_Texture_path);
+        var texture = BuiltInResources.Of(bridge.Scene).Load<Texture>(BuiltInResources.TransitionTextures + D.transaction.Trans_Texture_path);
         if (texture is null)
             throw new ThemeValueException("transaction.Trans_Texture_path", D.transaction.Trans_Texture_path);
         editor.Trasition_Controller(texture);

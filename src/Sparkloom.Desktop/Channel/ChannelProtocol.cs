@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Sparkloom.Core.Bridge;
 
@@ -112,6 +111,4 @@ internal static class ChannelProtocol
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
-
-    public static string Describe(ReadOnlySpan<byte> line) => Cut(Encoding.UTF8.GetString(line));
 }

@@ -74,26 +74,39 @@ public sealed class AnimationClip
         Version++;
     }
 
-    /// <summary>Playback time within the clip for <paramref name="time"/> seconds of play.</summary>
-    internal float WrapTime(float time, WrapMode mode)
+    /// <summary>
+    /// Playback time within the clip for <paramref name="time"/> seconds of play. Times within a microsecond
+    /// of a loop boundary count as the boundary, so summed frame steps land on it.
+    /// </summary>
+    internal float WrapTime(double time, WrapMode mode)
     {
-        float len = length;
-        if (len <= 0f || float.IsNaN(time)) return 0f;
+        double len = length;
+        if (len <= 0 || double.IsNaN(time)) return 0f;
         switch (mode)
         {
             case WrapMode.Loop:
-            {
-                float t = time % len;
-                return t < 0 ? t + len : t;
-            }
+                return (float)Snap(Repeat(time, len), len, 0);
             case WrapMode.PingPong:
             {
-                float t = time % (2 * len);
-                if (t < 0) t += 2 * len;
-                return t > len ? 2 * len - t : t;
+                double t = Snap(Repeat(time, 2 * len), 2 * len, 0);
+                return (float)(t > len ? 2 * len - t : t);
             }
             default:
-                return Math.Clamp(time, 0f, len);
+                return (float)Snap(Math.Clamp(time, 0, len), len, len);
         }
     }
+
+    /// <summary>Reached the end (or, playing backwards, the start) within the boundary tolerance.</summary>
+    internal bool IsPastEnd(double time, float speed) =>
+        speed >= 0 ? time >= length - BoundaryTolerance : time <= BoundaryTolerance;
+
+    private const double BoundaryTolerance = 1e-6;
+
+    private static double Repeat(double t, double period)
+    {
+        double r = t % period;
+        return r < 0 ? r + period : r;
+    }
+
+    private static double Snap(double t, double end, double snapped) => end - t < BoundaryTolerance ? snapped : t;
 }

@@ -17,8 +17,14 @@ public sealed class AnimationState
 
     public AnimationClip clip { get; }
 
+    internal double Time;
+
     /// <summary>Seconds played since the start (it grows past the length while looping).</summary>
-    public float time { get; set; }
+    public float time
+    {
+        get => (float)Time;
+        set => Time = value;
+    }
 
     public float speed { get; set; } = 1f;
 

@@ -42,7 +42,7 @@ public sealed class Animator : Behaviour
         public readonly List<AnimatorState> States = new();
         public readonly ClipBinder Binder = new();
         public AnimatorState? Current;
-        public float Time;
+        public double Time;
         public double LastClock;
     }
 
@@ -105,7 +105,7 @@ public sealed class Animator : Behaviour
     {
         if (layer < 0 || layer >= _layers.Count || _layers[layer].Current is not { } s) return new AnimatorStateInfo(null, 0f, 0f);
         float len = s.clip?.length ?? 0f;
-        return new AnimatorStateInfo(s.name, len > 0 ? _layers[layer].Time / len : 0f, len);
+        return new AnimatorStateInfo(s.name, len > 0 ? (float)(_layers[layer].Time / len) : 0f, len);
     }
 
     protected override void OnEnable()
@@ -121,7 +121,7 @@ public sealed class Animator : Behaviour
         {
             var l = _layers[i];
             if (l.Current is not { } s) continue;
-            l.Time += (float)(now - l.LastClock) * speed * s.speed;
+            l.Time += (now - l.LastClock) * speed * s.speed;
             l.LastClock = now;
             if (s.clip == null) continue;
             var wrap = s.clip.wrapMode is WrapMode.Loop or WrapMode.PingPong ? s.clip.wrapMode : WrapMode.ClampForever;

@@ -74,7 +74,7 @@ public sealed class LegacyAnimation : Behaviour
         if (!state.isPlaying)
         {
             state.isPlaying = true;
-            state.time = 0f;
+            state.Time = 0;
             state.Binder.Invalidate();
         }
         state.LastClock = Clock.Time;
@@ -98,7 +98,7 @@ public sealed class LegacyAnimation : Behaviour
     public void Sample()
     {
         foreach (var s in _states)
-            if (s.isPlaying) s.Binder.Sample(gameObject, s.clip, s.clip.WrapTime(s.time, s.EffectiveWrap));
+            if (s.isPlaying) s.Binder.Sample(gameObject, s.clip, s.clip.WrapTime(s.Time, s.EffectiveWrap));
     }
 
     protected override void Start()
@@ -119,18 +119,18 @@ public sealed class LegacyAnimation : Behaviour
         {
             var s = _states[i];
             if (!s.isPlaying) continue;
-            s.time += (float)(now - s.LastClock) * s.speed;
+            s.Time += (now - s.LastClock) * s.speed;
             s.LastClock = now;
             var wrap = s.EffectiveWrap;
-            s.Binder.Sample(gameObject, s.clip, s.clip.WrapTime(s.time, wrap));
-            if (wrap == WrapMode.Once && (s.speed >= 0 ? s.time >= s.length : s.time <= 0)) Halt(s);
+            s.Binder.Sample(gameObject, s.clip, s.clip.WrapTime(s.Time, wrap));
+            if (wrap == WrapMode.Once && s.clip.IsPastEnd(s.Time, s.speed)) Halt(s);
         }
     }
 
     private static void Halt(AnimationState s)
     {
         s.isPlaying = false;
-        s.time = 0f;
+        s.Time = 0;
     }
 
     private AnimationState? Find(string name)

@@ -40,6 +40,21 @@ public sealed class Gradient
 
     public GradientMode mode { get; }
 
+    private uint[]? _packed;
+
+    /// <summary>
+    /// The gradient at 256 even steps as RGBA8 (red in the low byte), built on first use: what the particle loops
+    /// read, within half a step of the exact colour.
+    /// </summary>
+    internal uint[] PackedTable => _packed ??= BuildTable();
+
+    private uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (int i = 0; i < table.Length; i++) table[i] = ParticleSystem.Pack(Evaluate(i / 255f));
+        return table;
+    }
+
     public Color Evaluate(float t)
     {
         float r = 1, g = 1, b = 1, a = 1;

@@ -57,6 +57,15 @@ public readonly record struct MinMaxGradient
         _ => gradient!.Evaluate(random),
     };
 
+    /// <summary>The colour for one particle; its random pick is hashed only when needed.</summary>
+    internal Color EvaluateFor(float t, uint seed, uint salt) => mode switch
+    {
+        MinMaxGradientMode.Color => colorMax,
+        MinMaxGradientMode.TwoColors => Color.Lerp(colorMin, colorMax, ParticleRandom.Hash01(seed, salt)),
+        MinMaxGradientMode.Gradient => gradient!.Evaluate(t),
+        _ => gradient!.Evaluate(ParticleRandom.Hash01(seed, salt)),
+    };
+
     public static implicit operator MinMaxGradient(Color color) => new(color);
 
     public static implicit operator MinMaxGradient(Gradient gradient) => new(gradient);

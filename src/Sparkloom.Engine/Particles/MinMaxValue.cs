@@ -56,6 +56,18 @@ public readonly record struct MinMaxValue
         _ => curve!.Evaluate(t) * curveMultiplier,
     };
 
+    /// <summary>
+    /// The value for one particle: its own random pick (from its seed and the module's salt) is computed only when
+    /// two constants need it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal float EvaluateFor(float t, uint seed, uint salt) => mode switch
+    {
+        MinMaxMode.Constant => constantMax,
+        MinMaxMode.TwoConstants => constantMin + (constantMax - constantMin) * ParticleRandom.Hash01(seed, salt),
+        _ => curve!.Evaluate(t) * curveMultiplier,
+    };
+
     /// <summary>True when the value can differ from zero somewhere.</summary>
     public bool IsNonZero => mode switch
     {

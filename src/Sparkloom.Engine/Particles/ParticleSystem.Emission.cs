@@ -90,14 +90,14 @@ public sealed partial class ParticleSystem
         uint sd = _random.NextUInt();
         if (_count >= main.maxParticles) return;
         float cycle = _time / main.duration;
-        float life = main.startLifetime.Evaluate(cycle, ParticleRandom.Hash01(sd, Salt.Lifetime));
+        float life = main.startLifetime.EvaluateFor(cycle, sd, Salt.Lifetime);
         if (!(life > 0) || lived >= life) return;
 
         _buf.EnsureCapacity(_count + 1, main.maxParticles);
         int i = _count++;
         var b = _buf;
         var (px, py, dx, dy) = SampleShape(sd, birthTime, spread);
-        float speed = main.startSpeed.Evaluate(cycle, ParticleRandom.Hash01(sd, Salt.Speed));
+        float speed = main.startSpeed.EvaluateFor(cycle, sd, Salt.Speed);
         float vx = dx * speed, vy = dy * speed;
         if (!s.Local)
         {
@@ -112,14 +112,12 @@ public sealed partial class ParticleSystem
         b.VelY[i] = vy;
         b.Age[i] = lived < 0 ? 0 : lived;
         b.Lifetime[i] = life;
-        b.StartSize[i] = main.startSize.Evaluate(cycle, ParticleRandom.Hash01(sd, Salt.Size));
+        b.StartSize[i] = main.startSize.EvaluateFor(cycle, sd, Salt.Size);
         b.RotX[i] = 0;
         b.RotY[i] = 0;
-        b.RotZ[i] = main.startRotation.Evaluate(cycle, ParticleRandom.Hash01(sd, Salt.Rotation));
+        b.RotZ[i] = main.startRotation.EvaluateFor(cycle, sd, Salt.Rotation);
         b.Seed[i] = sd;
-        b.StartColor[i] = Pack(main.startColor.Evaluate(cycle, ParticleRandom.Hash01(sd, Salt.StartColor)));
-        float t = b.Age[i] / life, moving = s.NeedSpeed ? MathF.Sqrt(vx * vx + vy * vy) : 0f;
-        if (s.RotOn) Spin(ref s, i, t, moving, b.Age[i]);
-        WriteOutput(ref s, i, t, moving);
+        b.StartColor[i] = Pack(main.startColor.EvaluateFor(cycle, sd, Salt.StartColor));
+        if (s.RotOn) Spin(ref s, i, b.Age[i]);
     }
 }

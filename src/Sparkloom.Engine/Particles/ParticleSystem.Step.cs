@@ -16,7 +16,7 @@ public sealed partial class ParticleSystem
         public MinMaxValue Size;
         public bool ColorOn;
         public MinMaxGradient Color;
-        public bool RotOn, RotSeparate, DepthTurn;
+        public bool RotOn, RotSeparate, RotXOn, RotYOn, RotZOn;
         public MinMaxValue RotX, RotY, RotZ;
         public float RotRangeMin, RotRangeInv;
         public bool SheetOn, SingleRow, RandomRow, StartFrameOn;
@@ -45,7 +45,9 @@ public sealed partial class ParticleSystem
         s.RotX = rot.x;
         s.RotY = rot.y;
         s.RotZ = rot.z;
-        s.DepthTurn = s.RotSeparate && (rot.x.IsNonZero || rot.y.IsNonZero);
+        s.RotZOn = rot.z.IsNonZero;
+        s.RotXOn = s.RotSeparate && rot.x.IsNonZero;
+        s.RotYOn = s.RotSeparate && rot.y.IsNonZero;
         s.RotRangeMin = rot.range.X;
         s.RotRangeInv = InverseSpan(rot.range.X, rot.range.Y);
 
@@ -74,157 +76,252 @@ public sealed partial class ParticleSystem
     // 1 / (max − min), or a huge slope when the range is empty, so the lookup becomes a step at min.
     private static float InverseSpan(float min, float max) => max > min ? 1f / (max - min) : 1e9f;
 
-    /// <summary>Ages, moves and retires the live particles, then emits, over <paramref name="dt"/> system seconds.</summary>
+    /// <summary>Ages, retires and moves the live particles, emits, then refreshes what the renderer reads.</summary>
     private void Step(float dt)
     {
         var s = ReadSettings();
-        int n = Math.Min(_count, main.maxParticles);
+        int n = Retire(Math.Min(_count, main.maxParticles), dt);
+        MoveAll(n, dt, ref s);
+        if (s.RotOn) SpinAll(n, dt, ref s);
+        _count = n;
+
+        if (_playing) EmitOver(dt, ref s);
+        else _totalTime += dt;
+        WriteOutputs(ref s);
+    }
+
+    /// <summary>Adds <paramref name="dt"/> to every age and drops the particles past their lifetime, keeping birth order.</summary>
+    private int Retire(int n, float dt)
+    {
         var b = _buf;
-
-        var vol = velocityOverLifetime;
-        bool volOn = vol.enabled;
-        bool linearOn = volOn && (vol.x.IsNonZero || vol.y.IsNonZero);
-        bool orbitOn = volOn && (vol.orbital.IsNonZero || vol.radial.IsNonZero);
-        var volX = vol.x;
-        var volY = vol.y;
-        var orbital = vol.orbital;
-        var radial = vol.radial;
-        var centre = s.Local ? default : s.Frame.Origin;
-
-        var nz = noise;
-        bool noiseOn = nz.enabled && nz.strength != 0;
-        float noiseStrength = nz.strength, noiseFreq = nz.frequency;
-        float noiseZ = (float)(_totalTime * nz.scrollSpeed);
-        float gdt = s.Gravity * dt;
-
-        var posX = b.PosX;
-        var posY = b.PosY;
-        var velX = b.VelX;
-        var velY = b.VelY;
         var ages = b.Age;
         var lifetimes = b.Lifetime;
-        var seeds = b.Seed;
         int w = 0;
         for (int r = 0; r < n; r++)
         {
             float age = ages[r] + dt;
-            float life = lifetimes[r];
-            if (age >= life) continue;
+            if (age >= lifetimes[r]) continue;
             if (w != r) b.Move(r, w);
             ages[w] = age;
-            float t = age / life;
-            uint seedValue = seeds[w];
-
-            float vx = velX[w], vy = velY[w] - gdt;
-            velY[w] = vy;
-            float mx = vx, my = vy;
-            float px = posX[w], py = posY[w];
-            if (linearOn)
-            {
-                mx += volX.Evaluate(t, ParticleRandom.Hash01(seedValue, Salt.VelX));
-                my += volY.Evaluate(t, ParticleRandom.Hash01(seedValue, Salt.VelY));
-            }
-            if (noiseOn)
-            {
-                float nx = px * noiseFreq, ny = py * noiseFreq;
-                mx += noiseStrength * CoherentNoise.Sample(nx, ny, noiseZ);
-                my += noiseStrength * CoherentNoise.Sample(nx + 31.7f, ny - 47.3f, noiseZ + 13.1f);
-            }
-            px += mx * dt;
-            py += my * dt;
-            if (orbitOn)
-            {
-                float rx = px - centre.X, ry = py - centre.Y;
-                float spin = orbital.Evaluate(t, ParticleRandom.Hash01(seedValue, Salt.Orbital)) * dt;
-                if (spin != 0)
-                {
-                    var (sin, cos) = MathF.SinCos(spin);
-                    (rx, ry) = (rx * cos - ry * sin, rx * sin + ry * cos);
-                }
-                float push = radial.Evaluate(t, ParticleRandom.Hash01(seedValue, Salt.Radial)) * dt;
-                float len = MathF.Sqrt(rx * rx + ry * ry);
-                if (push != 0 && len > 1e-6f)
-                {
-                    float k = MathF.Max(0f, len + push) / len;
-                    rx *= k;
-                    ry *= k;
-                }
-                px = centre.X + rx;
-                py = centre.Y + ry;
-            }
-            posX[w] = px;
-            posY[w] = py;
-
-            float speed = s.NeedSpeed ? MathF.Sqrt(vx * vx + vy * vy) : 0f;
-            if (s.RotOn) Spin(ref s, w, t, speed, dt);
-            WriteOutput(ref s, w, t, speed);
             w++;
         }
-        _count = w;
+        return w;
+    }
 
-        if (_playing) EmitOver(dt, ref s);
-        else _totalTime += dt;
+    /// <summary>Gravity, velocity over lifetime, noise and orbits for the first <paramref name="n"/> particles.</summary>
+    private void MoveAll(int n, float dt, ref StepSettings s)
+    {
+        var b = _buf;
+        var posX = b.PosX.AsSpan(0, n);
+        var posY = b.PosY.AsSpan(0, n);
+        var velX = b.VelX.AsSpan(0, n);
+        var velY = b.VelY.AsSpan(0, n);
+        float gdt = s.Gravity * dt;
+        if (gdt != 0)
+            for (int i = 0; i < velY.Length; i++) velY[i] -= gdt;
+        for (int i = 0; i < posX.Length; i++)
+        {
+            posX[i] += velX[i] * dt;
+            posY[i] += velY[i] * dt;
+        }
+
+        var vol = velocityOverLifetime;
+        if (vol.enabled && (vol.x.IsNonZero || vol.y.IsNonZero))
+        {
+            var volX = vol.x;
+            var volY = vol.y;
+            var ages = b.Age;
+            var lifetimes = b.Lifetime;
+            var seeds = b.Seed;
+            for (int i = 0; i < posX.Length; i++)
+            {
+                float t = ages[i] / lifetimes[i];
+                posX[i] += volX.EvaluateFor(t, seeds[i], Salt.VelX) * dt;
+                posY[i] += volY.EvaluateFor(t, seeds[i], Salt.VelY) * dt;
+            }
+        }
+
+        var nz = noise;
+        if (nz.enabled && nz.strength != 0)
+        {
+            float step = nz.strength * dt, freq = nz.frequency;
+            float z = (float)(_totalTime * nz.scrollSpeed);
+            for (int i = 0; i < posX.Length; i++)
+            {
+                CoherentNoise.Sample2(posX[i] * freq, posY[i] * freq, z, out float n0, out float n1);
+                posX[i] += step * n0;
+                posY[i] += step * n1;
+            }
+        }
+
+        if (vol.enabled && (vol.orbital.IsNonZero || vol.radial.IsNonZero)) Orbit(n, dt, ref s);
+    }
+
+    /// <summary>Turns particles about the emitter's centre and pushes them along the radius.</summary>
+    private void Orbit(int n, float dt, ref StepSettings s)
+    {
+        var b = _buf;
+        var orbital = velocityOverLifetime.orbital;
+        var radial = velocityOverLifetime.radial;
+        var centre = s.Local ? default : s.Frame.Origin;
+        for (int i = 0; i < n; i++)
+        {
+            float t = b.Age[i] / b.Lifetime[i];
+            uint sd = b.Seed[i];
+            float rx = b.PosX[i] - centre.X, ry = b.PosY[i] - centre.Y;
+            float spin = orbital.EvaluateFor(t, sd, Salt.Orbital) * dt;
+            if (spin != 0)
+            {
+                var (sin, cos) = MathF.SinCos(spin);
+                (rx, ry) = (rx * cos - ry * sin, rx * sin + ry * cos);
+            }
+            float push = radial.EvaluateFor(t, sd, Salt.Radial) * dt;
+            float len = MathF.Sqrt(rx * rx + ry * ry);
+            if (push != 0 && len > 1e-6f)
+            {
+                float k = MathF.Max(0f, len + push) / len;
+                rx *= k;
+                ry *= k;
+            }
+            b.PosX[i] = centre.X + rx;
+            b.PosY[i] = centre.Y + ry;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Spin(ref StepSettings s, int i, float t, float speed, float dt)
+    private float SpeedOf(int i) => MathF.Sqrt(_buf.VelX[i] * _buf.VelX[i] + _buf.VelY[i] * _buf.VelY[i]);
+
+    private void SpinAll(int n, float dt, ref StepSettings s)
     {
+        if (s.NeedSpeed)
+        {
+            for (int i = 0; i < n; i++) Spin(ref s, i, dt);
+            return;
+        }
+        // Spins that do not depend on speed: one tight loop per axis.
         var b = _buf;
-        uint sd = b.Seed[i];
-        float ts = Clamp01((speed - s.RotRangeMin) * s.RotRangeInv);
-        b.RotZ[i] += s.RotZ.Evaluate(ts, ParticleRandom.Hash01(sd, Salt.RotZ)) * dt;
-        if (!s.RotSeparate) return;
-        b.RotX[i] += s.RotX.Evaluate(ts, ParticleRandom.Hash01(sd, Salt.RotX)) * dt;
-        b.RotY[i] += s.RotY.Evaluate(ts, ParticleRandom.Hash01(sd, Salt.RotY)) * dt;
+        if (s.RotZOn) SpinAxis(b.RotZ.AsSpan(0, n), b.Seed, s.RotZ, Salt.RotZ, dt);
+        if (s.RotXOn) SpinAxis(b.RotX.AsSpan(0, n), b.Seed, s.RotX, Salt.RotX, dt);
+        if (s.RotYOn) SpinAxis(b.RotY.AsSpan(0, n), b.Seed, s.RotY, Salt.RotY, dt);
     }
 
-    /// <summary>Fills the renderer's view of particle <paramref name="i"/> at life fraction <paramref name="t"/>.</summary>
-    private void WriteOutput(ref StepSettings s, int i, float t, float speed)
+    private static void SpinAxis(Span<float> angles, uint[] seeds, MinMaxValue spin, uint salt, float dt)
+    {
+        for (int i = 0; i < angles.Length; i++) angles[i] += spin.EvaluateFor(0f, seeds[i], salt) * dt;
+    }
+
+    /// <summary>Turns particle <paramref name="i"/> by its spin over <paramref name="dt"/>.</summary>
+    private void Spin(ref StepSettings s, int i, float dt)
     {
         var b = _buf;
         uint sd = b.Seed[i];
+        float ts = s.NeedSpeed ? Clamp01((SpeedOf(i) - s.RotRangeMin) * s.RotRangeInv) : 0f;
+        if (s.RotZOn) b.RotZ[i] += s.RotZ.EvaluateFor(ts, sd, Salt.RotZ) * dt;
+        if (s.RotXOn) b.RotX[i] += s.RotX.EvaluateFor(ts, sd, Salt.RotX) * dt;
+        if (s.RotYOn) b.RotY[i] += s.RotY.EvaluateFor(ts, sd, Salt.RotY) * dt;
+    }
+
+    /// <summary>Fills the renderer's view of every live particle, one attribute at a time.</summary>
+    private void WriteOutputs(ref StepSettings s)
+    {
+        int n = _count;
+        var b = _buf;
         ref readonly var f = ref s.Frame;
 
-        float size = b.StartSize[i] * f.Scale;
-        if (s.SizeOn) size *= s.Size.Evaluate(t, ParticleRandom.Hash01(sd, Salt.SizeOverLife));
-        float hw = size * 0.5f, hh = hw;
-        if (s.DepthTurn)
-        {
-            hh *= MathF.Cos(b.RotX[i]);
-            hw *= MathF.Cos(b.RotY[i]);
-        }
-        b.HalfWidth[i] = hw;
-        b.HalfHeight[i] = hh;
-
-        float px = b.PosX[i], py = b.PosY[i], vx = b.VelX[i], vy = b.VelY[i];
         if (s.Local)
         {
-            var p = f.Point(px, py);
-            var v = f.Direction(vx, vy);
-            b.DrawX[i] = p.X;
-            b.DrawY[i] = p.Y;
-            b.DrawVelX[i] = v.X;
-            b.DrawVelY[i] = v.Y;
-            b.DrawRot[i] = b.RotZ[i] + f.Angle;
+            var m = f.ToWorld;
+            for (int i = 0; i < n; i++)
+            {
+                float px = b.PosX[i], py = b.PosY[i], vx = b.VelX[i], vy = b.VelY[i];
+                b.DrawX[i] = px * m.M11 + py * m.M21 + m.M31;
+                b.DrawY[i] = px * m.M12 + py * m.M22 + m.M32;
+                b.DrawVelX[i] = vx * m.M11 + vy * m.M21;
+                b.DrawVelY[i] = vx * m.M12 + vy * m.M22;
+                b.DrawRot[i] = b.RotZ[i] + f.Angle;
+            }
         }
         else
         {
-            b.DrawX[i] = px;
-            b.DrawY[i] = py;
-            b.DrawVelX[i] = vx;
-            b.DrawVelY[i] = vy;
-            b.DrawRot[i] = b.RotZ[i];
+            b.PosX.AsSpan(0, n).CopyTo(b.DrawX);
+            b.PosY.AsSpan(0, n).CopyTo(b.DrawY);
+            b.VelX.AsSpan(0, n).CopyTo(b.DrawVelX);
+            b.VelY.AsSpan(0, n).CopyTo(b.DrawVelY);
+            b.RotZ.AsSpan(0, n).CopyTo(b.DrawRot);
         }
 
-        uint c = b.StartColor[i];
-        if (s.ColorOn)
+        WriteSizes(n, ref s);
+        WriteColors(n, ref s);
+        if (s.SheetOn)
+            for (int i = 0; i < n; i++)
+                b.Frame[i] = SheetFrame(ref s, b.Seed[i], b.Age[i] / b.Lifetime[i], b.Age[i], s.TimeMode == SheetTimeMode.Speed ? SpeedOf(i) : 0f);
+        else
+            b.Frame.AsSpan(0, n).Clear();
+    }
+
+    private void WriteSizes(int n, ref StepSettings s)
+    {
+        var b = _buf;
+        float half = 0.5f * s.Frame.Scale;
+        var size = s.Size;
+        for (int i = 0; i < n; i++)
         {
-            var k = s.Color.Evaluate(t, ParticleRandom.Hash01(sd, Salt.ColorOverLife));
-            c = Pack((c & 0xFF) * k.r, ((c >> 8) & 0xFF) * k.g, ((c >> 16) & 0xFF) * k.b, (c >> 24) * k.a);
+            float h = b.StartSize[i] * half;
+            if (s.SizeOn) h *= size.EvaluateFor(b.Age[i] / b.Lifetime[i], b.Seed[i], Salt.SizeOverLife);
+            b.HalfWidth[i] = h;
+            b.HalfHeight[i] = h;
         }
-        b.DrawColor[i] = c;
+        // An axis switched off lays its particles flat again.
+        if (s.RotXOn)
+            for (int i = 0; i < n; i++) b.HalfHeight[i] *= MathF.Cos(b.RotX[i]);
+        if (s.RotYOn)
+            for (int i = 0; i < n; i++) b.HalfWidth[i] *= MathF.Cos(b.RotY[i]);
+    }
 
-        b.Frame[i] = s.SheetOn ? SheetFrame(ref s, sd, t, b.Age[i], speed) : 0;
+    private void WriteColors(int n, ref StepSettings s)
+    {
+        var b = _buf;
+        var start = b.StartColor.AsSpan(0, n);
+        var draw = b.DrawColor.AsSpan(0, n);
+        var col = s.Color;
+        if (!s.ColorOn)
+        {
+            start.CopyTo(draw);
+            return;
+        }
+        switch (col.mode)
+        {
+            case MinMaxGradientMode.Color:
+            {
+                uint k = Pack(col.color);
+                for (int i = 0; i < start.Length; i++) draw[i] = Multiply(start[i], k);
+                break;
+            }
+            case MinMaxGradientMode.Gradient:
+            {
+                var table = col.gradient!.PackedTable;
+                int last = table.Length - 1;
+                for (int i = 0; i < start.Length; i++)
+                {
+                    int at = (int)(b.Age[i] / b.Lifetime[i] * last + 0.5f);
+                    draw[i] = Multiply(start[i], table[at < 0 ? 0 : at > last ? last : at]);
+                }
+                break;
+            }
+            default:
+                for (int i = 0; i < start.Length; i++)
+                    draw[i] = Multiply(start[i], Pack(col.EvaluateFor(b.Age[i] / b.Lifetime[i], b.Seed[i], Salt.ColorOverLife)));
+                break;
+        }
+    }
+
+    /// <summary>Channel-wise product of two RGBA8 colours.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Multiply(uint x, uint y)
+    {
+        static uint Ch(uint a, uint b) => (a * b + 127) / 255;
+        return Ch(x & 0xFF, y & 0xFF) | (Ch((x >> 8) & 0xFF, (y >> 8) & 0xFF) << 8)
+            | (Ch((x >> 16) & 0xFF, (y >> 16) & 0xFF) << 16) | (Ch(x >> 24, y >> 24) << 24);
     }
 
     private static int SheetFrame(ref StepSettings s, uint sd, float t, float age, float speed)
@@ -236,7 +333,7 @@ public sealed partial class ParticleSystem
             SheetTimeMode.FPS => (int)(age * s.Fps),
             _ => Math.Min((int)(Clamp01((speed - s.SheetSpeedMin) * s.SheetSpeedInv) * frames), frames - 1),
         };
-        if (s.StartFrameOn) frame += (int)s.StartFrame.Evaluate(t, ParticleRandom.Hash01(sd, Salt.StartFrame));
+        if (s.StartFrameOn) frame += (int)s.StartFrame.EvaluateFor(t, sd, Salt.StartFrame);
         frame %= frames;
         if (frame < 0) frame += frames;
         if (s.SingleRow)

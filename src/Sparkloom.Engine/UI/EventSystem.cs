@@ -86,14 +86,15 @@ public sealed partial class EventSystem
         if (e.pointerDrag == null) return;
         if (!e.dragging && (!e.useDragThreshold || MovedBeyondThreshold(e)))
         {
+            // A press that turned into a drag is no click any more.
             e.dragging = true;
+            e.eligibleForClick = false;
             Execute<IBeginDragHandler>(e.pointerDrag, e, static (h, d) => h.OnBeginDrag(d));
             if (e.pointerPress != null && e.pointerPress != e.pointerDrag)
             {
-                // The drag takes the press away from the widget it began on: that widget is released, no click.
+                // The drag takes the press away from the widget it began on: that widget is released.
                 Execute<IPointerUpHandler>(e.pointerPress, e, static (h, d) => h.OnPointerUp(d));
                 e.pointerPress = null;
-                e.eligibleForClick = false;
             }
         }
         if (e.dragging && e.delta != Vector2.Zero) Execute<IDragHandler>(e.pointerDrag, e, static (h, d) => h.OnDrag(d));

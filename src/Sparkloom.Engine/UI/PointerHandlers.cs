@@ -17,7 +17,7 @@ public interface IPointerUpHandler
 
 public interface IPointerClickHandler
 {
-    /// <summary>Down and up on the same object without the press turning into another object's drag.</summary>
+    /// <summary>Down and up on the same object, without the press having turned into a drag.</summary>
     void OnPointerClick(PointerEventData e);
 }
 

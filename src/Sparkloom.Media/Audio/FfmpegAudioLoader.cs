@@ -14,6 +14,8 @@ public sealed class FfmpegAudioLoader : IAudioLoader
     private readonly FfmpegTool _tool;
     private readonly PcmDecoder _decoder;
     private int _missingReported;
+    private int _pending;
+    private readonly object _idle = new();
 
     public FfmpegAudioLoader(Action<Action> post, Action<string> log, FfmpegTool? tool = null)
     {
@@ -37,9 +39,45 @@ public sealed class FfmpegAudioLoader : IAudioLoader
             ReportMissing();
             return clip;
         }
-        Task.Factory.StartNew(() => Decode(clip, path), CancellationToken.None, TaskCreationOptions.LongRunning,
+        lock (_idle) _pending++;
+        Task.Factory.StartNew(() => DecodeAndSignal(clip, path), CancellationToken.None, TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
         return clip;
+    }
+
+    /// <summary>
+    /// Blocks until every load started so far has posted its outcome, or <paramref name="timeout"/> passes
+    /// (false then). A fixed-step run calls it between frames so a clip is ready in the same frame on every
+    /// machine.
+    /// </summary>
+    public bool WaitForPending(TimeSpan timeout)
+    {
+        lock (_idle)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (_pending > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_idle, left)) return _pending == 0;
+            }
+            return true;
+        }
+    }
+
+    private void DecodeAndSignal(AudioClip clip, string path)
+    {
+        try
+        {
+            Decode(clip, path);
+        }
+        finally
+        {
+            lock (_idle)
+            {
+                _pending--;
+                Monitor.PulseAll(_idle);
+            }
+        }
     }
 
     private void Decode(AudioClip clip, string path)
@@ -49,9 +87,10 @@ public sealed class FfmpegAudioLoader : IAudioLoader
         {
             result = _decoder.Decode(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
-            result = new PcmDecodeResult(null, e.Message);
+            // A background worker: whatever went wrong becomes the clip's one diagnostic line.
+            result = new PcmDecodeResult(null, e.GetType().Name + ": " + e.Message);
         }
 
         if (result.Audio is not { } audio)

@@ -5,8 +5,9 @@ using Sparkloom.Media.Ffmpeg;
 namespace Sparkloom.Media.Video;
 
 /// <summary>
-/// One recording: frames are copied into pooled buffers on the main thread and written to ffmpeg's input by
-/// a writer thread. The file appears under its final name only after ffmpeg has finished successfully.
+/// One recording: frames are copied into pooled buffers on the main thread; a writer thread converts them to
+/// the encoder's planar format and writes them to ffmpeg's input. The file appears under its final name only
+/// after ffmpeg has finished successfully.
 /// </summary>
 public sealed class FfmpegVideoRecorder : IVideoRecorder
 {

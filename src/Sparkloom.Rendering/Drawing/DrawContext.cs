@@ -4,11 +4,11 @@ using Sparkloom.Rendering.Gpu;
 namespace Sparkloom.Rendering.Drawing;
 
 /// <summary>What every drawer shares while one canvas is drawn: the batch, the GPU textures and the clip.</summary>
-internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, RoundedCorners corners)
+internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, ShapeTextures shapes)
 {
     public QuadBatch Batch { get; } = batch;
     public GpuTextureCache Textures { get; } = textures;
-    public RoundedCorners Corners { get; } = corners;
+    public ShapeTextures Shapes { get; } = shapes;
 
     /// <summary>The current clip in target pixels; quads wholly outside it are not sent.</summary>
     public PixelRect Clip { get; set; }
@@ -23,9 +23,9 @@ internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, Rou
 
     /// <summary>
     /// Sends a quad given by its four corners in target pixels (top-left, bottom-left, bottom-right, top-right
-    /// as seen upright) unless it lies wholly outside the clip.
+    /// as seen upright), with coordinates in the picture's own 0..1 space, unless it lies wholly outside the clip.
     /// </summary>
-    public void Quad(uint texture, Rgba32 c, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2,
+    public void Quad(GpuTexture texture, Rgba32 c, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2,
         Vector2 p3, Vector2 t3)
     {
         float minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
@@ -33,14 +33,15 @@ internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, Rou
         float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
         float maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         if (!Clip.Overlaps(minX, minY, maxX, maxY)) return;
-        Batch.Quad(texture, c, p0, t0, p1, t1, p2, t2, p3, t3);
+        Batch.Quad(texture.Id, c, p0, texture.Map(t0.X, t0.Y), p1, texture.Map(t1.X, t1.Y),
+            p2, texture.Map(t2.X, t2.Y), p3, texture.Map(t3.X, t3.Y));
     }
 
     /// <summary>
     /// An axis-aligned rectangle of local space (y up) from (x0, y0) to (x1, y1), textured from (u0, vBottom) to
     /// (u1, vTop), cut to <paramref name="keep"/> (a local box; texture coordinates follow the cut).
     /// </summary>
-    public void LocalQuad(uint texture, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
+    public void LocalQuad(GpuTexture texture, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
         float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
         if (x1 <= x0 || y1 <= y0) return;

@@ -22,8 +22,8 @@ internal static class ImageDrawer
         var sprite = image.sprite;
         if (sprite != null)
         {
-            uint tex = ctx.Textures.Get(sprite.texture);
-            if (tex == 0) return;
+            var tex = ctx.Textures.Get(sprite.texture);
+            if (!tex.IsValid) return;
             float tw = sprite.texture.Width, th = sprite.texture.Height;
             var r = sprite.rect;
             if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
@@ -43,12 +43,12 @@ internal static class ImageDrawer
         int radiusPx = (int)MathF.Round(radius * scale);
         if (radiusPx < 1 || image.fillMethod == ImageFill.Radial360)
         {
-            Simple(ctx, ctx.Batch.White, c, m, image, min, size, new UvBox(0, 1, 1, 0));
+            Simple(ctx, ctx.Textures.Get(ctx.Shapes.White), c, m, image, min, size, new UvBox(0.5f, 0.5f, 0.5f, 0.5f));
             return;
         }
-        var cornerTexture = ctx.Corners.Get(radiusPx);
-        uint rounded = ctx.Textures.Get(cornerTexture);
-        int texR = Math.Min(radiusPx, RoundedCorners.MaxRadius);
+        var cornerTexture = ctx.Shapes.Rounded(radiusPx);
+        var rounded = ctx.Textures.Get(cornerTexture);
+        int texR = Math.Min(radiusPx, ShapeTextures.MaxRadius);
         float n = cornerTexture.Width, t = texR / n;
         float local = Math.Min(radiusPx / scale, MathF.Min(size.X, size.Y) / 2);
         Sliced(ctx, rounded, c, m, Keep(image, min, size), min, size,
@@ -87,7 +87,7 @@ internal static class ImageDrawer
         };
     }
 
-    private static void Simple(DrawContext ctx, uint tex, Rgba32 c, in Matrix3x2 m, Image image, Vector2 min, Vector2 size, UvBox uv)
+    private static void Simple(DrawContext ctx, GpuTexture tex, Rgba32 c, in Matrix3x2 m, Image image, Vector2 min, Vector2 size, UvBox uv)
     {
         if (image.fillMethod == ImageFill.Radial360 && image.fillAmount < 1f)
         {
@@ -102,7 +102,7 @@ internal static class ImageDrawer
     /// Nine slices: corners keep their size, edges stretch one way, the centre both. Borders (left, bottom,
     /// right, top) in local units; <paramref name="uvBorder"/> the same borders in texture coordinates.
     /// </summary>
-    private static void Sliced(DrawContext ctx, uint tex, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
+    private static void Sliced(DrawContext ctx, GpuTexture tex, Rgba32 c, in Matrix3x2 m, in LocalBox keep,
         Vector2 min, Vector2 size, Vector4 border, UvBox uv, Vector4 uvBorder)
     {
         // Borders wider than the rectangle shrink together, as the panel would look squeezed.
@@ -119,7 +119,7 @@ internal static class ImageDrawer
     }
 
     /// <summary>A radial fill from the top, clockwise: triangles from the centre to the rectangle's edge.</summary>
-    private static void Radial(DrawContext ctx, uint tex, Rgba32 c, Matrix3x2 m, Vector2 min, Vector2 size, UvBox uv, float amount)
+    private static void Radial(DrawContext ctx, GpuTexture tex, Rgba32 c, Matrix3x2 m, Vector2 min, Vector2 size, UvBox uv, float amount)
     {
         float end = amount * 360f;
         Vector2 centre = Map(new Vector2(0.5f, 0.5f), out var centreUv);
@@ -129,7 +129,7 @@ internal static class ImageDrawer
         {
             float to = MathF.Min(corner, end);
             var b = Map(Edge(to), out var bUv);
-            ctx.Batch.Triangle(tex, c, centre, centreUv, a, aUv, b, bUv);
+            ctx.Batch.Triangle(tex.Id, c, centre, centreUv, a, aUv, b, bUv);
             a = b; aUv = bUv; from = to;
         }
         return;
@@ -145,7 +145,7 @@ internal static class ImageDrawer
 
         Vector2 Map(Vector2 n, out Vector2 texCoord)
         {
-            texCoord = new Vector2(uv.U0 + n.X * (uv.U1 - uv.U0), uv.VBottom + n.Y * (uv.VTop - uv.VBottom));
+            texCoord = tex.Map(uv.U0 + n.X * (uv.U1 - uv.U0), uv.VBottom + n.Y * (uv.VTop - uv.VBottom));
             return Vector2.Transform(min + n * size, m);
         }
     }

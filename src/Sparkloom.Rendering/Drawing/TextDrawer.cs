@@ -63,7 +63,7 @@ internal sealed class TextDrawer : IDisposable
             var ag = _glyphs[i];
             if (ag.IsEmpty) continue;
             var g = glyphs[i];
-            uint tex = PageTexture(ctx, atlas.GetPage(ag.Page));
+            var tex = PageTexture(ctx, atlas.GetPage(ag.Page));
             var colour = ag.IsColor ? new Color(1, 1, 1, baseColor.a) : baseColor;
 
             var gm = m;
@@ -160,7 +160,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     // Atlas pages live in engine textures so the GPU cache uploads them; coverage becomes white with alpha.
-    private uint PageTexture(DrawContext ctx, GlyphAtlasPage page)
+    private GpuTexture PageTexture(DrawContext ctx, GlyphAtlasPage page)
     {
         if (!_pages.TryGetValue(page, out var copy))
         {

@@ -1,41 +1,69 @@
 using Raylib_cs;
+using Sparkloom.Rendering.Text;
 using EngineTexture = Sparkloom.Engine.Resources.Texture;
 
 namespace Sparkloom.Rendering.Gpu;
 
 /// <summary>
 /// GPU copies of engine textures, made on first use, refreshed when the texture's version moves and released
-/// when the engine texture is destroyed. Main thread (GL context) only.
+/// when the engine texture is destroyed. Small textures are packed into shared atlas pages so that sprites,
+/// panels and corners draw without switching textures (each switch costs a draw call); large ones get a GL
+/// texture of their own. Main thread (GL context) only.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
+    /// <summary>Textures up to this size in both directions go into atlas pages.</summary>
+    public const int AtlasMaxSize = 256;
+
+    public const int PageSize = 2048;
+
+    // Edge texels repeated around each atlas picture, so filtering at its border never reaches a neighbour.
+    private const int Pad = 2;
+
+    private sealed class Page(Texture2D gpu)
+    {
+        public readonly Texture2D Gpu = gpu;
+        public readonly ShelfPacker Packer = new(PageSize, PageSize);
+        public int Live;
+    }
+
     private sealed class Entry
     {
-        public Texture2D Gpu;
+        public Texture2D Own;
+        public Page? Page;
+        public int X, Y, Width, Height;
         public int Version;
+        public GpuTexture Where;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Page> _pages = new();
     private readonly List<EngineTexture> _destroyed = new();
     private readonly Action<EngineTexture> _onDestroyed;
+    private byte[] _padded = [];
 
     public GpuTextureCache() => _onDestroyed = t => { lock (_destroyed) _destroyed.Add(t); };
 
+    /// <summary>Engine textures with a GPU copy.</summary>
     public int Count => _entries.Count;
 
-    /// <summary>The GL texture id for <paramref name="texture"/>, or 0 when it has no pixels or is destroyed.</summary>
-    public uint Get(EngineTexture texture)
+    /// <summary>GL textures held: atlas pages and textures of their own.</summary>
+    public int GlTextureCount => _pages.Count + _entries.Values.Count(e => e.Page == null);
+
+    /// <summary>The GPU place of <paramref name="texture"/>; invalid when it has no pixels or is destroyed.</summary>
+    public GpuTexture Get(EngineTexture texture)
     {
-        if (texture.IsDestroyed || texture.Width == 0 || texture.Height == 0) return 0;
+        if (texture.IsDestroyed || texture.Width == 0 || texture.Height == 0) return default;
         if (_entries.TryGetValue(texture, out var e))
         {
             if (e.Version != texture.Version) Refresh(texture, e);
-            return e.Gpu.Id;
+            return e.Where;
         }
-        e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+        e = new Entry();
+        Place(texture, e);
         _entries[texture] = e;
         texture.DestroyedEvent += _onDestroyed;
-        return e.Gpu.Id;
+        return e.Where;
     }
 
     /// <summary>Drops the copies of textures destroyed since the last call.</summary>
@@ -44,21 +72,106 @@ internal sealed class GpuTextureCache : IDisposable
         lock (_destroyed)
         {
             foreach (var t in _destroyed)
-                if (_entries.Remove(t, out var e)) Raylib.UnloadTexture(e.Gpu);
+                if (_entries.Remove(t, out var e)) Release(e);
             _destroyed.Clear();
         }
     }
 
-    private static void Refresh(EngineTexture texture, Entry e)
+    private void Refresh(EngineTexture texture, Entry e)
     {
         e.Version = texture.Version;
-        if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
+        if (e.Width == texture.Width && e.Height == texture.Height)
         {
-            Raylib.UpdateTexture(e.Gpu, texture.Pixels);
+            if (e.Page != null) UploadPadded(texture, e.Page, e.X, e.Y);
+            else Raylib.UpdateTexture(e.Own, texture.Pixels);
             return;
         }
-        Raylib.UnloadTexture(e.Gpu);
-        e.Gpu = Upload(texture);
+        Release(e);
+        Place(texture, e);
+    }
+
+    private void Place(EngineTexture texture, Entry e)
+    {
+        e.Version = texture.Version;
+        e.Width = texture.Width;
+        e.Height = texture.Height;
+        e.Page = null;
+        if (texture.Width <= AtlasMaxSize && texture.Height <= AtlasMaxSize)
+        {
+            var (page, x, y) = Allocate(texture.Width + 2 * Pad, texture.Height + 2 * Pad);
+            page.Live++;
+            e.Page = page;
+            e.X = x + Pad;
+            e.Y = y + Pad;
+            UploadPadded(texture, page, e.X, e.Y);
+            const float n = PageSize;
+            e.Where = new GpuTexture(page.Gpu.Id, e.X / n, e.Y / n, texture.Width / n, texture.Height / n);
+            return;
+        }
+        e.Own = Upload(texture);
+        e.Where = GpuTexture.Whole(e.Own.Id);
+    }
+
+    private (Page Page, int X, int Y) Allocate(int w, int h)
+    {
+        foreach (var p in _pages)
+            if (p.Packer.TryPack(w, h, out var x, out var y)) return (p, x, y);
+        var page = new Page(NewPage());
+        _pages.Add(page);
+        page.Packer.TryPack(w, h, out var px, out var py);
+        return (page, px, py);
+    }
+
+    // A picture's space in a page is not reused; a page goes once nothing on it is alive.
+    private void Release(Entry e)
+    {
+        if (e.Page is not { } page)
+        {
+            Raylib.UnloadTexture(e.Own);
+            return;
+        }
+        e.Page = null;
+        if (--page.Live > 0) return;
+        _pages.Remove(page);
+        Raylib.UnloadTexture(page.Gpu);
+    }
+
+    private unsafe void UploadPadded(EngineTexture texture, Page page, int x, int y)
+    {
+        int w = texture.Width, h = texture.Height, pw = w + 2 * Pad, ph = h + 2 * Pad;
+        int bytes = pw * ph * 4;
+        if (_padded.Length < bytes) _padded = new byte[bytes];
+        var src = texture.Pixels;
+        var dst = _padded.AsSpan(0, bytes);
+        for (int py = 0; py < ph; py++)
+        {
+            int sy = Math.Clamp(py - Pad, 0, h - 1);
+            var srcRow = src.Slice(sy * w * 4, w * 4);
+            var dstRow = dst.Slice(py * pw * 4, pw * 4);
+            srcRow.CopyTo(dstRow.Slice(Pad * 4));
+            for (int k = 0; k < Pad; k++)
+            {
+                srcRow[..4].CopyTo(dstRow.Slice(k * 4));
+                srcRow.Slice((w - 1) * 4, 4).CopyTo(dstRow.Slice((Pad + w + k) * 4));
+            }
+        }
+        fixed (byte* p = _padded)
+            Raylib.UpdateTextureRec(page.Gpu, new Rectangle(x - Pad, y - Pad, pw, ph), p);
+    }
+
+    private static unsafe Texture2D NewPage()
+    {
+        var gpu = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = PageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)
@@ -85,8 +198,10 @@ internal sealed class GpuTextureCache : IDisposable
         foreach (var (t, e) in _entries)
         {
             t.DestroyedEvent -= _onDestroyed;
-            Raylib.UnloadTexture(e.Gpu);
+            if (e.Page == null) Raylib.UnloadTexture(e.Own);
         }
         _entries.Clear();
+        foreach (var p in _pages) Raylib.UnloadTexture(p.Gpu);
+        _pages.Clear();
     }
 }

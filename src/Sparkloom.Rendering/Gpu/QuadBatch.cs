@@ -14,22 +14,31 @@ internal readonly record struct Rgba32(byte R, byte G, byte B, byte A)
 }
 
 /// <summary>
-/// Feeds textured quads into rlgl's vertex batch in target pixels (y down). The texture is switched only when
-/// it changes, so runs of quads on one texture become one draw call; scissor changes flush the batch.
+/// Feeds textured quads into rlgl's vertex batch in target pixels (y down). Consecutive quads on one texture
+/// stay in one open primitive run, and the colour is sent only when it changes, so a run costs a few native
+/// calls per quad and one draw call; a texture change or a scissor change closes the run.
 /// </summary>
 internal sealed class QuadBatch
 {
     private const uint NoTexture = uint.MaxValue;
     private uint _texture = NoTexture;
-    private readonly uint _white;
-
-    public QuadBatch() => _white = Rlgl.GetTextureIdDefault();
-
-    /// <summary>The 1 × 1 white texture that plain colours are drawn with.</summary>
-    public uint White => _white;
+    private bool _open;
+    private bool _colorKnown;
+    private Rgba32 _color;
 
     /// <summary>Quads emitted since the batch was made; the bench reads it.</summary>
     public long QuadCount { get; private set; }
+
+    /// <summary>Texture switches (draw calls started) since the batch was made.</summary>
+    public long TextureSwitches { get; private set; }
+
+    /// <summary>Forget what GL was last told: other drawing may have happened since.</summary>
+    public void Reset()
+    {
+        Close();
+        _texture = NoTexture;
+        _colorKnown = false;
+    }
 
     /// <summary>Corners in order top-left, bottom-left, bottom-right, top-right, each with its texture coordinate.</summary>
     public void Quad(uint texture, Rgba32 c,
@@ -37,16 +46,26 @@ internal sealed class QuadBatch
     {
         if (texture != _texture)
         {
+            Close();
             Rlgl.SetTexture(texture);
             _texture = texture;
+            TextureSwitches++;
         }
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!_open)
+        {
+            Rlgl.Begin(DrawMode.Quads);
+            _open = true;
+        }
+        if (!_colorKnown || c != _color)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _color = c;
+            _colorKnown = true;
+        }
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
         QuadCount++;
     }
 
@@ -57,6 +76,7 @@ internal sealed class QuadBatch
     /// <summary>Sends what is queued to GL; the next quad sets its texture again.</summary>
     public void Flush()
     {
+        Close();
         Rlgl.DrawRenderBatchActive();
         _texture = NoTexture;
     }
@@ -64,9 +84,16 @@ internal sealed class QuadBatch
     /// <summary>Clips what follows to a rectangle in target pixels (top-left origin); null clips nothing.</summary>
     public void SetScissor(PixelRect? rect)
     {
-        Flush();
+        Close();
         if (rect is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
         else Raylib.EndScissorMode();
         _texture = NoTexture;
+    }
+
+    private void Close()
+    {
+        if (!_open) return;
+        Rlgl.End();
+        _open = false;
     }
 }

@@ -151,7 +151,9 @@ public sealed class ParticleLookTests
         });
 
         uint c = ps.GetDrawData().Color[0];
-        Assert.Equal((128u, 64u, 0u, 128u), (c & 0xFF, (c >> 8) & 0xFF, (c >> 16) & 0xFF, c >> 24));
+        int[] channels = [(int)(c & 0xFF), (int)((c >> 8) & 0xFF), (int)((c >> 16) & 0xFF), (int)(c >> 24)];
+        int[] expected = [128, 64, 0, 128]; // half of (1, 0.5, 0) at half opacity, within one step of eight bits
+        for (int i = 0; i < 4; i++) Assert.InRange(channels[i], expected[i] - 1, expected[i] + 1);
     }
 
     public static TheoryData<GradientMode, float, Color> GradientCases => new()

@@ -3,10 +3,11 @@ using Sparkloom.Engine.Resources;
 namespace Sparkloom.Rendering.Gpu;
 
 /// <summary>
-/// White rounded-square textures with an anti-aliased edge, one per corner radius in target pixels, drawn
-/// nine-sliced so a panel of any size keeps round corners exactly one pixel soft.
+/// The generated textures plain panels are drawn with: a white block for square ones, and white rounded squares
+/// with an anti-aliased edge, one per corner radius in target pixels, drawn nine-sliced so a panel of any size
+/// keeps round corners exactly one pixel soft. All are small, so they share an atlas page with the sprites.
 /// </summary>
-internal sealed class RoundedCorners : IDisposable
+internal sealed class ShapeTextures : IDisposable
 {
     /// <summary>Larger radii reuse the largest texture, magnified.</summary>
     public const int MaxRadius = 128;
@@ -16,8 +17,11 @@ internal sealed class RoundedCorners : IDisposable
 
     private readonly Dictionary<int, Texture> _byRadius = new();
 
+    /// <summary>White, sampled only at its centre so filtering never sees an edge.</summary>
+    public Texture White { get; } = new(4, 4, Enumerable.Repeat((byte)255, 64).ToArray(), "white");
+
     /// <summary>A texture of size 2r + <see cref="Core"/> whose corners are quarter circles of radius r.</summary>
-    public Texture Get(int radius)
+    public Texture Rounded(int radius)
     {
         radius = Math.Clamp(radius, 1, MaxRadius);
         if (_byRadius.TryGetValue(radius, out var t)) return t;
@@ -48,6 +52,7 @@ internal sealed class RoundedCorners : IDisposable
 
     public void Dispose()
     {
+        White.Destroy();
         foreach (var t in _byRadius.Values) t.Destroy();
         _byRadius.Clear();
     }

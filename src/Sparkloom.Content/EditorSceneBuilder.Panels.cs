@@ -1,0 +1,149 @@
+using System.Numerics;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Resources;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Content;
+
+public static partial class EditorSceneBuilder
+{
+    private const float PanelHeight = 600;
+
+    /// <summary>Number of built-in particle images, each with its button.</summary>
+    private const int ParticleImageCount = 16;
+
+    /// <summary>
+    /// The panels over the bottom bar: one sheet per category (shown one at a time), the photo motion panel
+    /// and the shared size slider of the movable items.
+    /// </summary>
+    private static void Panels(EditorScene editor, SceneObject chromeRoot)
+    {
+        var e = editor.Effect_Controller;
+        var area = UiKit.Child(chromeRoot, "CategoryPanels").Stretched();
+        var labels = editor.CategoryButtons.Select(b => b.Find("Label")?.GetComponent<TextLabel>()?.text ?? b.name).ToList();
+        var panels = new List<SceneObject>();
+        for (int i = 0; i < labels.Count; i++)
+            panels.Add(Sheet(area, "Category" + i + "Panel", labels[i]));
+        editor.CategoryPanels = panels;
+
+        if (panels.Count > 0) ParticleSettings(e, panels[0]);
+        if (panels.Count > 5) StickerSettings(e, panels[5]);
+        if (panels.Count > 6) TransitionChoices(editor, panels[6]);
+
+        var motion = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
+        e.ObjectMvmnt_Panel = motion;
+        e.slider_Motion_Speed = LabelledSlider(motion.Find("Content")!, "Speed", "slider_Motion_Speed", 0, 10, -40);
+        e.slider_Motion_Speed.wholeNumbers = true;
+
+        var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
+            .Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 24), new Vector2(880, 110));
+        UiKit.Label(sizePanel, "Caption", "Size", 32, EditorPalette.Muted, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
+        var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);
+        size.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(70, 0), new Vector2(-240, 0));
+        sizePanel.SetActive(false);
+        e.size_rota_slider = sizePanel;
+        e.size_sldr = size;
+    }
+
+    /// <summary>A rounded sheet over the bottom bar with a grab handle, a title and a content area; hidden.</summary>
+    private static SceneObject Sheet(SceneObject parent, string name, string title)
+    {
+        var sheet = UiKit.Panel(parent, name, EditorPalette.Panel, 44).gameObject
+            .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 16), new Vector2(-32, PanelHeight));
+        UiKit.Panel(sheet, "Handle", EditorPalette.Well, 5).gameObject
+            .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -18), new Vector2(96, 10));
+        UiKit.Label(sheet, "Title", title, 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+            .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -40), new Vector2(-80, 60));
+        UiKit.Child(sheet, "Content").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, -50), new Vector2(-64, -140));
+        sheet.SetActive(false);
+        return sheet;
+    }
+
+    /// <summary>The particle sheet: the image buttons, the noise and rotation switches and the speed slider.</summary>
+    private static void ParticleSettings(Core.Effect_Controller e, SceneObject sheet)
+    {
+        var content = sheet.Find("Content")!;
+        var viewport = UiKit.Child(content, "Images").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
+        viewport.AddComponent<RectMask>();
+        var strip = UiKit.Child(viewport, "Strip").Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(ParticleImageCount * 120, 0));
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.content = strip.Rect;
+        scroll.viewport = viewport.Rect;
+        scroll.vertical = false;
+
+        var buttons = new List<Button>();
+        for (int k = 0; k < ParticleImageCount; k++)
+        {
+            // The picture of image k + 1 sits on the first child of the button's first child.
+            var face = UiKit.Panel(strip, "ParticleImage" + (k + 1), EditorPalette.Card, 48);
+            face.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(12 + k * 120, 0), new Vector2(96, 96));
+            var frame = UiKit.Child(face.gameObject, "Frame").Centred(Vector2.Zero, new Vector2(56, 56));
+            UiKit.Panel(frame, "Picture", Hue(k / (float)ParticleImageCount), 28).gameObject.Stretched();
+            var button = face.gameObject.AddComponent<Button>();
+            button.targetGraphic = face;
+            buttons.Add(button);
+        }
+        e.particle_different_sub_type = buttons;
+
+        const float rowY = 40;
+        float width = 230, step = 256, x0 = -1.5f * step;
+        e.ParticleNoiceToggle = UiKit.Switch(content, "ParticleNoiceToggle", "Noise", new Vector2(x0, rowY), width);
+        e.XrotToggle = UiKit.Switch(content, "XrotToggle", "Spin X", new Vector2(x0 + step, rowY), width);
+        e.YrotToggle = UiKit.Switch(content, "YrotToggle", "Spin Y", new Vector2(x0 + 2 * step, rowY), width);
+        e.ZrotToggle = UiKit.Switch(content, "ZrotToggle", "Spin Z", new Vector2(x0 + 3 * step, rowY), width);
+
+        e.particle_Speed = LabelledSlider(content, "Speed", "particle_Speed", 0.1f, 2f, -120);
+        e.particle_Speed.SetValueWithoutNotify(0.5f);
+    }
+
+    private static void StickerSettings(Core.Effect_Controller e, SceneObject sheet)
+    {
+        var content = sheet.Find("Content")!;
+        e.StickerNoiceToggle = UiKit.Switch(content, "StickerNoiceToggle", "Pulse on the beat", new Vector2(0, 120), 960);
+    }
+
+    /// <summary>The built-in transition textures as choices; choice n − 1 shows texture "n" and has its mark.</summary>
+    private static void TransitionChoices(EditorScene editor, SceneObject sheet)
+    {
+        var content = sheet.Find("Content")!;
+        var resources = Core.Theme.BuiltInResources.Of(editor.Scene);
+        var marks = new List<Image>();
+        for (int n = 1; n <= 7; n++)
+        {
+            var tile = UiKit.Panel(content, "Transition" + n, EditorPalette.Card, 24);
+            tile.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2((n - 1) * 140, 0), new Vector2(124, 124));
+            var texture = resources.Load<Texture>(Core.Theme.BuiltInResources.TransitionTextures + n);
+            if (texture != null)
+            {
+                var picture = UiKit.Panel(tile.gameObject, "Picture", Color.White);
+                picture.sprite = new Sprite(texture);
+                picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
+            }
+            var mark = UiKit.Panel(tile.gameObject, "Mark", EditorPalette.AccentSoft, 24);
+            mark.gameObject.Stretched();
+            mark.enabled = false;
+            marks.Add(mark);
+        }
+        editor.Effect_Controller.transaction_menu_selected_Img = marks;
+    }
+
+    private static Slider LabelledSlider(SceneObject content, string caption, string name, float min, float max, float y)
+    {
+        var row = UiKit.Child(content, caption + "Row").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new Vector2(0, y), new Vector2(0, 88));
+        UiKit.Label(row, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
+        var slider = UiKit.Slider(row, name, min, max);
+        slider.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-220, 0));
+        return slider;
+    }
+
+    /// <summary>A bright colour around the colour wheel, so the row of image buttons reads as sixteen distinct choices.</summary>
+    private static Color Hue(float h)
+    {
+        float r = Math.Clamp(MathF.Abs(h * 6 - 3) - 1, 0, 1);
+        float g = Math.Clamp(2 - MathF.Abs(h * 6 - 2), 0, 1);
+        float b = Math.Clamp(2 - MathF.Abs(h * 6 - 4), 0, 1);
+        return new Color(0.35f + 0.65f * r, 0.35f + 0.65f * g, 0.35f + 0.65f * b);
+    }
+}

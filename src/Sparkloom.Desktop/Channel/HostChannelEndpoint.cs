@@ -1,0 +1,43 @@
+using Sparkloom.Engine.Diagnostics;
+
+namespace Sparkloom.Desktop.Channel;
+
+/// <summary>Where a host channel listens: <c>stdio</c>, or <c>unix:PATH</c> for a Unix socket.</summary>
+public static class HostChannelEndpoint
+{
+    public const string Stdio = "stdio";
+    public const string UnixPrefix = "unix:";
+
+    /// <summary>Starts serving <paramref name="channel"/> on <paramref name="spec"/>; null and a reason when it cannot.</summary>
+    public static IDisposable? Start(string spec, HostChannel channel, DiagnosticLog log, out string error)
+    {
+        error = string.Empty;
+        if (spec == Stdio)
+        {
+            var input = Console.OpenStandardInput();
+            var output = Console.OpenStandardOutput();
+            new Thread(() => channel.Serve(input, output)) { IsBackground = true, Name = "host channel stdio" }.Start();
+            return new StdioLease(input, output);
+        }
+        if (spec.StartsWith(UnixPrefix, StringComparison.Ordinal) && spec.Length > UnixPrefix.Length)
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                error = "Unix sockets are not available here";
+                return null;
+            }
+            return UnixSocketEndpoint.Open(spec[UnixPrefix.Length..], channel, log, out error);
+        }
+        error = "unknown host channel \"" + spec + "\": use " + Stdio + " or " + UnixPrefix + "PATH";
+        return null;
+    }
+
+    private sealed class StdioLease(Stream input, Stream output) : IDisposable
+    {
+        public void Dispose()
+        {
+            input.Dispose();
+            output.Flush();
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Sparkloom.Core.Bridge;
+using Sparkloom.Desktop.Channel;
+using Sparkloom.Desktop.HostObjects;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+
+namespace Sparkloom.Desktop;
+
+/// <summary>
+/// The desktop host attached to a scene: its host calls answered (and forwarded on a host channel when one
+/// is asked for), its host classes registered. Attach it right after creating the scene, before its objects.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly IDisposable? _endpoint;
+
+    private DesktopSession(DesktopHost host, HostBridge bridge, DesktopHostClasses objects, HostChannel? channel, IDisposable? endpoint)
+    {
+        Host = host;
+        Bridge = bridge;
+        Objects = objects;
+        Channel = channel;
+        _endpoint = endpoint;
+    }
+
+    public DesktopHost Host { get; }
+
+    public HostBridge Bridge { get; }
+
+    /// <summary>The link and encoder objects the system created in the host.</summary>
+    public DesktopHostClasses Objects { get; }
+
+    public HostChannel? Channel { get; }
+
+    /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
+    /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
+    public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
+        HostBridgeOptions? options = null)
+    {
+        error = string.Empty;
+        options ??= new HostBridgeOptions();
+        HostChannel? channel = null;
+        IDisposable? endpoint = null;
+        if (hostChannel != null)
+        {
+            channel = new HostChannel(scene);
+            endpoint = HostChannelEndpoint.Start(hostChannel, channel, log, out error);
+            if (endpoint == null) return null;
+        }
+        var host = new DesktopHost(log, channel == null ? null : new ChannelHost(channel));
+        var bridge = new HostBridge(host, options).AttachTo(scene);
+        var objects = DesktopHostClasses.Register(bridge.Java, log, DesktopPaths.EncoderVideoFolder(options.Environment));
+        return new DesktopSession(host, bridge, objects, channel, endpoint);
+    }
+
+    public void Dispose() => _endpoint?.Dispose();
+}

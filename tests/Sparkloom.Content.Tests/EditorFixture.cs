@@ -1,0 +1,70 @@
+using Sparkloom.Core;
+using Sparkloom.Core.Bridge;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Prefs;
+
+// The receivers publish themselves through static singletons, so two editor scenes must never run at once.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Sparkloom.Content.Tests;
+
+/// <summary>The built editor scene on a manual clock with a recording host, after its first frame.</summary>
+internal sealed class EditorFixture : IDisposable
+{
+    public const double Frame = 1 / 30.0;
+
+    private int _mark;
+
+    public EditorFixture(PreferenceStore? preferences = null, DiagnosticLog? log = null)
+    {
+        // A scene a failed test left behind must not keep the singletons.
+        Effect_Controller.instance = null;
+        CommuBridge.instance = null;
+        Capture2.instance = null;
+        ReplayCam.instance = null;
+
+        Log = log ?? new DiagnosticLog(keepInMemory: true);
+        Scene = new Scene(Log);
+        if (preferences != null) Scene.Preferences = preferences;
+        Host = new RecordingHost(Scene.Clock);
+        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
+        Editor = EditorSceneBuilder.Build(Scene);
+        Scene.RunFrame(Frame);
+        Mark();
+    }
+
+    public Scene Scene { get; }
+
+    public EditorScene Editor { get; }
+
+    public RecordingHost Host { get; }
+
+    public DiagnosticLog Log { get; }
+
+    public Effect_Controller E => Editor.Effect_Controller;
+
+    public CommuBridge Bridge => Editor.CommuBridge;
+
+    /// <summary>Sends a theme as the host does and runs the frame that delivers it.</summary>
+    public void Receive(string json)
+    {
+        Assert.Null(HostMessages.Send(Scene, ReceiverNames.CommuBridge, nameof(CommuBridge.JsonReceiver), json));
+        Scene.RunFrame(Frame);
+    }
+
+    /// <summary>Lines written since the last <see cref="Mark"/>.</summary>
+    public IReadOnlyList<string> Lines => Log.Lines.Skip(_mark).ToList();
+
+    public void Mark() => _mark = Log.Lines.Count;
+
+    /// <summary>The layer calls made since the last mark, in order, as the operations not yet built name them.</summary>
+    public IReadOnlyList<string> Calls =>
+        Lines.Where(l => l.StartsWith("not built yet: ", StringComparison.Ordinal)).Select(l => l["not built yet: ".Length..]).ToList();
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
+        Scene.RunFrame(Frame);
+    }
+}

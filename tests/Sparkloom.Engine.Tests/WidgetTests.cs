@@ -1,0 +1,206 @@
+using System.Numerics;
+using Sparkloom.Engine.Input;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Engine.Tests;
+
+public class WidgetTests
+{
+    [Theory]
+    [InlineData("on on off quiet-on on", "True False", true)]
+    [InlineData("off off", "", false)]
+    [InlineData("quiet-on off", "False", false)]
+    public void Toggle_set_from_code_notifies_only_real_changes(string steps, string events, bool checkmarkShown)
+    {
+        var scene = new Scene();
+        var toggle = scene.CreateObject("t").AddComponent<Toggle>();
+        var check = scene.CreateObject("check", toggle.gameObject).AddComponent<Image>();
+        toggle.graphic = check;
+        var seen = new List<bool>();
+        toggle.onValueChanged.AddListener(seen.Add);
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "on": toggle.isOn = true; break;
+                case "off": toggle.isOn = false; break;
+                case "quiet-on": toggle.SetIsOnWithoutNotify(true); break;
+            }
+        }
+
+        Assert.Equal(events, string.Join(" ", seen));
+        Assert.Equal(checkmarkShown, check.enabled);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, false, 0.25f, 0.25f)]
+    [InlineData(0f, 1f, false, 7f, 1f)]
+    [InlineData(0f, 1f, false, -7f, 0f)]
+    [InlineData(0f, 360f, true, 12.5f, 12f)]
+    [InlineData(0f, 360f, true, 12.6f, 13f)]
+    [InlineData(0.5f, 5f, false, 0.1f, 0.5f)]
+    [InlineData(10f, 0f, false, 4f, 4f)]
+    public void Slider_value_is_clamped_and_rounded(float min, float max, bool whole, float input, float expected)
+    {
+        var slider = new Scene().CreateObject("s").AddComponent<Slider>();
+        slider.maxValue = max;
+        slider.minValue = min;
+        slider.wholeNumbers = whole;
+        slider.value = input;
+        Assert.Equal(expected, slider.value, 4);
+    }
+
+    [Fact]
+    public void Slider_notifies_once_per_real_change_including_a_range_that_moves_it()
+    {
+        var slider = new Scene().CreateObject("s").AddComponent<Slider>();
+        slider.maxValue = 5;
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+
+        slider.value = 3;
+        slider.value = 3;
+        slider.value = float.NaN;
+        slider.SetValueWithoutNotify(4);
+        slider.maxValue = 3;
+        slider.minValue = 0.5f;
+        slider.value = 9;
+
+        Assert.Equal([3f, 3f], seen);
+        Assert.Equal(3f, slider.value);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_follows_the_pointer_and_lays_out_fill_and_handle()
+    {
+        var scene = TestScenes.WithEvents();
+        var canvas = TestScenes.AddCanvas(scene);
+        var root = TestScenes.Box(scene, canvas, "slider", 100, 100, 400, 40);
+        var slider = root.AddComponent<Slider>();
+        var fillArea = scene.CreateObject("fill area", root);
+        fillArea.Rect.Stretch();
+        var fill = TestScenes.Box(scene, fillArea, "fill", 0, 0, 0, 0, image: false).Rect;
+        var handleArea = scene.CreateObject("handle area", root);
+        handleArea.Rect.Stretch();
+        var handle = scene.CreateObject("handle", handleArea);
+        handle.AddComponent<Image>();
+        handle.Rect.sizeDelta = new Vector2(20, 0);
+        slider.fillRect = fill;
+        slider.handleRect = handle.Rect;
+        slider.maxValue = 10;
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+
+        TestScenes.Down(scene, 200, 120);
+        TestScenes.Frames(scene);
+        Assert.Equal(2.5f, slider.value, 3);
+        Assert.Equal(0.25f, fill.anchorMax.X, 3);
+        Assert.Equal(0.25f, handle.Rect.anchorMin.X, 3);
+
+        // The first small move already drags: a slider takes no drag threshold.
+        TestScenes.Move(scene, 202, 120);
+        TestScenes.Frames(scene);
+        Assert.Equal(2.55f, slider.value, 3);
+
+        TestScenes.Move(scene, 900, 300);
+        TestScenes.Up(scene, 900, 300);
+        TestScenes.Frames(scene);
+        Assert.Equal(10f, slider.value);
+        Assert.Equal(1f, fill.anchorMax.X);
+
+        // Pressing the handle off its centre moves nothing: the handle keeps its grip point.
+        TestScenes.Down(scene, 495, 120);
+        TestScenes.Frames(scene);
+        Assert.Equal(10f, slider.value);
+        slider.interactable = false;
+        TestScenes.Move(scene, 300, 120);
+        TestScenes.Frames(scene);
+        Assert.Equal(10f, slider.value);
+        Assert.Equal([2.5f, 2.55f, 10f], seen.Select(v => MathF.Round(v, 3)));
+    }
+
+    private static (Scene scene, InputField field, TextLabel label, Image placeholder, List<string> log) Field(
+        int limit = 0, InputContentType type = InputContentType.Standard)
+    {
+        var scene = TestScenes.WithEvents();
+        var canvas = TestScenes.AddCanvas(scene);
+        var o = TestScenes.Box(scene, canvas, "field", 100, 100, 300, 60);
+        var field = o.AddComponent<InputField>();
+        var label = scene.CreateObject("text", o).AddComponent<TextLabel>();
+        var placeholder = scene.CreateObject("placeholder", o).AddComponent<Image>();
+        field.textComponent = label;
+        field.placeholder = placeholder;
+        field.characterLimit = limit;
+        field.contentType = type;
+        var log = new List<string>();
+        field.onValueChanged.AddListener(t => log.Add("changed " + t));
+        field.onSubmit.AddListener(t => log.Add("submit " + t));
+        field.onEndEdit.AddListener(t => log.Add("end " + t));
+        return (scene, field, label, placeholder, log);
+    }
+
+    private static void Type(Scene scene, string text, params Key[] keys)
+    {
+        scene.Input.QueueText(text);
+        foreach (var k in keys) scene.Input.QueueKeyDown(k);
+        TestScenes.Frames(scene);
+    }
+
+    [Fact]
+    public void Typing_edits_at_the_caret_and_enter_submits()
+    {
+        var (scene, field, label, placeholder, log) = Field();
+        Type(scene, "ignored");
+        Assert.Equal("", field.text);
+        Assert.True(placeholder.enabled);
+
+        TestScenes.Tap(scene, 150, 120);
+        Assert.True(field.isFocused);
+        Type(scene, "helo\n");
+        Type(scene, "", Key.Left, Key.Left);
+        Type(scene, "l");
+        Type(scene, "", Key.Home, Key.Delete, Key.End, Key.Backspace, Key.Backspace);
+        Type(scene, "P", Key.Home);
+        Assert.Equal("elP", label.text);
+        Assert.Equal(0, field.caretPosition);
+        Assert.False(placeholder.enabled);
+
+        Type(scene, "", Key.Enter, Key.Backspace);
+        Assert.False(field.isFocused);
+        Assert.Equal("elP", field.text);
+        Assert.Equal(
+            ["changed helo", "changed hello", "changed ello", "changed ell", "changed el", "changed elP", "submit elP", "end elP"],
+            log);
+    }
+
+    [Theory]
+    [InlineData(5, InputContentType.Standard, "abcdefgh", "abcde")]
+    [InlineData(0, InputContentType.IntegerNumber, "-1a2.5-", "-125")]
+    [InlineData(0, InputContentType.DecimalNumber, "1.2.3-x", "1.23")]
+    [InlineData(3, InputContentType.Standard, "ab😀", "ab")]
+    public void Typed_text_respects_the_limit_and_content_type(int limit, InputContentType type, string typed, string expected)
+    {
+        var (scene, field, _, _, _) = Field(limit, type);
+        field.ActivateInputField();
+        Type(scene, typed);
+        Assert.Equal(expected, field.text);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit_and_code_sets_text_within_the_limit()
+    {
+        var (scene, field, label, _, log) = Field(limit: 4);
+        TestScenes.Tap(scene, 150, 120);
+        Type(scene, "ab");
+        TestScenes.Tap(scene, 600, 900);
+        Assert.False(field.isFocused);
+        Assert.Equal("end ab", log[^1]);
+
+        field.text = "123456";
+        Assert.Equal("1234", label.text);
+        field.SetTextWithoutNotify("xy");
+        Assert.Equal("xy", label.text);
+        Assert.Equal(["changed ab", "end ab", "changed 1234"], log);
+    }
+}
