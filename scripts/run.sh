@@ -6,9 +6,21 @@ source "$(dirname "${BASH_SOURCE[0]}")/setup.sh"
 cd "$ROOT"
 virtual=0; args=()
 for a in "$@"; do [ "$a" = "--virtual-display" ] && virtual=1 || args+=("$a"); done
-dotnet build src/Sparkloom.App/Sparkloom.App.csproj -c Release -nologo -v q
+# Build output goes to stderr: standard output may be a host channel.
+dotnet build src/Sparkloom.App/Sparkloom.App.csproj -c Release -nologo -v q >&2
 if [ -z "${DISPLAY:-}" ]; then
-  if [ "$virtual" = 1 ]; then ensure_display; else
-    echo "sparkloom: no display; run with --virtual-display to use Xvfb" >&2; exit 1; fi
+  if [ "$virtual" = 1 ]; then
+    ensure_display
+    export LIBGL_ALWAYS_SOFTWARE=1
+    # Not exec: the shell has to outlive sparkloom to stop the Xvfb it started.
+    status=0
+    dotnet "src/Sparkloom.App/bin/Release/net10.0/sparkloom.dll" "${args[@]}" || status=$?
+    exit "$status"
+  fi
+  # Headless commands that draw nothing run without a display.
+  case "${args[0]:-}" in
+    script|bench|help|--help|-h) ;;
+    *) echo "sparkloom: no display; run with --virtual-display to use Xvfb" >&2; exit 1 ;;
+  esac
 fi
 exec dotnet "src/Sparkloom.App/bin/Release/net10.0/sparkloom.dll" "${args[@]}"

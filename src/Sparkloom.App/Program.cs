@@ -2,7 +2,10 @@ using Sparkloom.App.Bench;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
 using Sparkloom.Content;
+using Sparkloom.Desktop.Channel;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Resources;
+using Sparkloom.Media.Images;
 
 namespace Sparkloom.App;
 
@@ -11,6 +14,7 @@ public static class Program
     private const string Usage = """
         usage:
           sparkloom                          open the editor window
+          sparkloom --host-channel CHANNEL   the window, driven by a host program on stdio or unix:PATH
           sparkloom script FILE --out DIR    run a script headless (see 'sparkloom script --help')
           sparkloom bench [CASE...]          print median frame costs
         """;
@@ -18,6 +22,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 0) return WindowApp.Run(Console.Out, Console.Error);
+        // With the channel on stdio, standard output carries only the channel's lines.
+        if (args is ["--host-channel", var channel])
+            return WindowApp.Run(channel == HostChannelEndpoint.Stdio ? Console.Error : Console.Out, Console.Error, channel);
         var rest = args.Skip(1).ToList();
         switch (args[0])
         {
@@ -45,6 +52,8 @@ public static class Program
     public static ScriptRunner CreateRunner() => new(ctx =>
     {
         var scene = new Scene(ctx.Log) { Preferences = ctx.Prefs };
+        RunnerHost.Attach(ctx, scene);
+        SceneImages.Of(scene).Loader = new SkiaImageLoader();
         EditorSceneBuilder.Build(scene);
         return scene;
     });

@@ -9,9 +9,6 @@ public static partial class EditorSceneBuilder
 {
     private const float PanelHeight = 600;
 
-    /// <summary>Number of built-in particle images, each with its button.</summary>
-    private const int ParticleImageCount = 16;
-
     /// <summary>
     /// The panels over the bottom bar: one sheet per category (shown one at a time), the photo motion panel
     /// and the shared size slider of the movable items.
@@ -23,10 +20,11 @@ public static partial class EditorSceneBuilder
         var labels = editor.CategoryButtons.Select(b => b.Find("Label")?.GetComponent<TextLabel>()?.text ?? b.name).ToList();
         var panels = new List<SceneObject>();
         for (int i = 0; i < labels.Count; i++)
-            panels.Add(Sheet(area, "Category" + i + "Panel", labels[i]));
+            panels.Add(i == 0 ? ParticleCategory(editor, area) : Sheet(area, "Category" + i + "Panel", labels[i]));
         editor.CategoryPanels = panels;
+        e.MainMenu_Cat = panels;
+        e.toolMenuBtn = editor.CategoryButtons.ToList();
 
-        if (panels.Count > 0) ParticleSettings(e, panels[0]);
         if (panels.Count > 5) StickerSettings(e, panels[5]);
         if (panels.Count > 6) TransitionChoices(editor, panels[6]);
 
@@ -58,43 +56,6 @@ public static partial class EditorSceneBuilder
         UiKit.Child(sheet, "Content").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, -50), new Vector2(-64, -140));
         sheet.SetActive(false);
         return sheet;
-    }
-
-    /// <summary>The particle sheet: the image buttons, the noise and rotation switches and the speed slider.</summary>
-    private static void ParticleSettings(Core.Effect_Controller e, SceneObject sheet)
-    {
-        var content = sheet.Find("Content")!;
-        var viewport = UiKit.Child(content, "Images").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
-        viewport.AddComponent<RectMask>();
-        var strip = UiKit.Child(viewport, "Strip").Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(ParticleImageCount * 120, 0));
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.content = strip.Rect;
-        scroll.viewport = viewport.Rect;
-        scroll.vertical = false;
-
-        var buttons = new List<Button>();
-        for (int k = 0; k < ParticleImageCount; k++)
-        {
-            // The picture of image k + 1 sits on the first child of the button's first child.
-            var face = UiKit.Panel(strip, "ParticleImage" + (k + 1), EditorPalette.Card, 48);
-            face.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(12 + k * 120, 0), new Vector2(96, 96));
-            var frame = UiKit.Child(face.gameObject, "Frame").Centred(Vector2.Zero, new Vector2(56, 56));
-            UiKit.Panel(frame, "Picture", Hue(k / (float)ParticleImageCount), 28).gameObject.Stretched();
-            var button = face.gameObject.AddComponent<Button>();
-            button.targetGraphic = face;
-            buttons.Add(button);
-        }
-        e.particle_different_sub_type = buttons;
-
-        const float rowY = 40;
-        float width = 230, step = 256, x0 = -1.5f * step;
-        e.ParticleNoiceToggle = UiKit.Switch(content, "ParticleNoiceToggle", "Noise", new Vector2(x0, rowY), width);
-        e.XrotToggle = UiKit.Switch(content, "XrotToggle", "Spin X", new Vector2(x0 + step, rowY), width);
-        e.YrotToggle = UiKit.Switch(content, "YrotToggle", "Spin Y", new Vector2(x0 + 2 * step, rowY), width);
-        e.ZrotToggle = UiKit.Switch(content, "ZrotToggle", "Spin Z", new Vector2(x0 + 3 * step, rowY), width);
-
-        e.particle_Speed = LabelledSlider(content, "Speed", "particle_Speed", 0.1f, 2f, -120);
-        e.particle_Speed.SetValueWithoutNotify(0.5f);
     }
 
     private static void StickerSettings(Core.Effect_Controller e, SceneObject sheet)
@@ -136,14 +97,5 @@ public static partial class EditorSceneBuilder
         var slider = UiKit.Slider(row, name, min, max);
         slider.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-220, 0));
         return slider;
-    }
-
-    /// <summary>A bright colour around the colour wheel, so the row of image buttons reads as sixteen distinct choices.</summary>
-    private static Color Hue(float h)
-    {
-        float r = Math.Clamp(MathF.Abs(h * 6 - 3) - 1, 0, 1);
-        float g = Math.Clamp(2 - MathF.Abs(h * 6 - 2), 0, 1);
-        float b = Math.Clamp(2 - MathF.Abs(h * 6 - 4), 0, 1);
-        return new Color(0.35f + 0.65f * r, 0.35f + 0.65f * g, 0.35f + 0.65f * b);
     }
 }

@@ -46,6 +46,8 @@ public static partial class EditorSceneBuilder
         Chrome(editor, chromeRoot, content);
         Panels(editor, chromeRoot);
         Dialogs(editor, chromeRoot);
+        ColourLists(editor, chromeRoot);
+        ParticleNotice(editor, chromeRoot);
 
         systems.SetActive(true);
         return editor;

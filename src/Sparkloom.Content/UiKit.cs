@@ -63,18 +63,22 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A switch: a rounded track with a knob that shows while it is on, and a caption to its left.</summary>
+    /// <summary>
+    /// A switch with a caption to its left: a grey track with its knob on the left, covered while the switch is
+    /// on by the "on" picture (accent track, knob on the right), which is the toggle's graphic.
+    /// </summary>
     public static Toggle Switch(SceneObject parent, string name, string caption, Vector2 position, float width)
     {
         var row = Child(parent, name).Centred(position, new Vector2(width, 88));
         var text = Label(row, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(-120, 0));
         var track = Panel(row, "Track", EditorPalette.Well, 30);
-        track.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(104, 60));
-        var on = Panel(track.gameObject, "On", EditorPalette.Accent, 30);
+        track.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(SwitchArt.Width, SwitchArt.Height));
+        Panel(track.gameObject, "Knob", EditorPalette.Muted, 24).gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(6, 0), new Vector2(48, 48));
+        var on = Panel(track.gameObject, "On", Color.White);
+        on.sprite = SwitchArt.On;
         on.gameObject.Stretched();
-        var knob = Panel(on.gameObject, "Knob", EditorPalette.Ink, 24);
-        knob.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new Vector2(-6, 0), new Vector2(48, 48));
         var toggle = row.AddComponent<Toggle>();
         toggle.targetGraphic = track;
         toggle.graphic = on;

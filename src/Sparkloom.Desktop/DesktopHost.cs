@@ -28,7 +28,13 @@ public sealed class DesktopHost(DiagnosticLog log, IHost? forwardTo = null) : IH
         else
         {
             log.Write("host call " + HostCallText.Format(className, method, args));
+            if (_screens.TryGetValue((className, method), out var screen)) screen(args);
         }
         forwardTo?.CallStatic(className, method, args);
     }
+
+    private readonly Dictionary<(string className, string method), Action<IReadOnlyList<HostArg>>> _screens = new();
+
+    /// <summary>Answers calls of one host method with a screen of the desktop's own (on the main thread, like the call).</summary>
+    public void Answer(string className, string method, Action<IReadOnlyList<HostArg>> screen) => _screens[(className, method)] = screen;
 }

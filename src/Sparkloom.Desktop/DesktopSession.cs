@@ -1,5 +1,7 @@
+using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop.Channel;
+using Sparkloom.Desktop.Colour;
 using Sparkloom.Desktop.HostObjects;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
@@ -14,12 +16,11 @@ public sealed class DesktopSession : IDisposable
 {
     private readonly IDisposable? _endpoint;
 
-    private DesktopSession(DesktopHost host, HostBridge bridge, DesktopHostClasses objects, HostChannel? channel, IDisposable? endpoint)
+    private DesktopSession(DesktopHost host, HostBridge bridge, DesktopHostClasses objects, IDisposable? endpoint)
     {
         Host = host;
         Bridge = bridge;
         Objects = objects;
-        Channel = channel;
         _endpoint = endpoint;
     }
 
@@ -30,7 +31,8 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The link and encoder objects the system created in the host.</summary>
     public DesktopHostClasses Objects { get; }
 
-    public HostChannel? Channel { get; }
+    /// <summary>The colour picker and slot editor, when the desktop answers the colour calls itself.</summary>
+    public ColourScreens? Colours { get; private init; }
 
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
@@ -50,7 +52,22 @@ public sealed class DesktopSession : IDisposable
         var host = new DesktopHost(log, channel == null ? null : new ChannelHost(channel));
         var bridge = new HostBridge(host, options).AttachTo(scene);
         var objects = DesktopHostClasses.Register(bridge.Java, log, DesktopPaths.EncoderVideoFolder(options.Environment));
-        return new DesktopSession(host, bridge, objects, channel, endpoint);
+        NetworkReachability.Of(scene).IsReachable = SystemNetwork.IsReachable;
+        // Playing the host itself, the desktop asks to drop its splash as soon as the scene has had its first frame.
+        if (channel == null) SendSplashHandshakeAfterFirstFrame(scene);
+        // An external host program answers with its own screens; otherwise the desktop shows its colour screens.
+        return new DesktopSession(host, bridge, objects, endpoint) { Colours = channel == null ? ColourScreens.Attach(scene, host) : null };
+    }
+
+    private static void SendSplashHandshakeAfterFirstFrame(Scene scene)
+    {
+        Action? once = null;
+        once = () =>
+        {
+            scene.RemoveHook(FramePhase.Draw, once!);
+            HostMessages.Send(scene, ReceiverNames.CommuBridge, nameof(Core.CommuBridge.confirm_To_Close_Splash_Screen), null);
+        };
+        scene.AddHook(FramePhase.Draw, once);
     }
 
     public void Dispose() => _endpoint?.Dispose();

@@ -18,6 +18,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly GpuTextureCache _textures = new();
     private readonly ShapeTextures _shapes = new();
+    private readonly UiShader _shader;
     private readonly FontResolver _fonts;
     private readonly TextDrawer _text;
     private readonly QuadBatch _batch;
@@ -34,6 +35,7 @@ public sealed partial class SceneRenderer : IDisposable
         _text = new TextDrawer(_fonts);
         _batch = new QuadBatch();
         _ctx = new DrawContext(_batch, _textures, _shapes);
+        _shader = new UiShader();
         _scene = Raylib.LoadRenderTexture(SceneWidth, SceneHeight);
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
     }
@@ -89,6 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         // premultiplied for compositing in the window.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _shader.Begin();
         var full = new PixelRect(0, 0, w, h);
         foreach (var canvas in canvases)
         {
@@ -103,6 +106,7 @@ public sealed partial class SceneRenderer : IDisposable
             DrawObject(root, root.Rect.WorldMatrix * toTarget, full);
         }
         _batch.SetScissor(null);
+        _shader.End();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -115,6 +119,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _text.Dispose();
+        _shader.Dispose();
         _shapes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

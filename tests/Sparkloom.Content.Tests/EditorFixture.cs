@@ -1,5 +1,6 @@
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
@@ -29,6 +30,8 @@ internal sealed class EditorFixture : IDisposable
         if (preferences != null) Scene.Preferences = preferences;
         Host = new RecordingHost(Scene.Clock);
         new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
+        Trace = ThemeApplicationTrace.Of(Scene);
+        Trace.Enabled = true;
         Editor = EditorSceneBuilder.Build(Scene);
         Scene.RunFrame(Frame);
         Mark();
@@ -41,6 +44,8 @@ internal sealed class EditorFixture : IDisposable
     public RecordingHost Host { get; }
 
     public DiagnosticLog Log { get; }
+
+    public ThemeApplicationTrace Trace { get; }
 
     public Effect_Controller E => Editor.Effect_Controller;
 
@@ -56,11 +61,14 @@ internal sealed class EditorFixture : IDisposable
     /// <summary>Lines written since the last <see cref="Mark"/>.</summary>
     public IReadOnlyList<string> Lines => Log.Lines.Skip(_mark).ToList();
 
-    public void Mark() => _mark = Log.Lines.Count;
+    public void Mark()
+    {
+        _mark = Log.Lines.Count;
+        Trace.Clear();
+    }
 
-    /// <summary>The layer calls made since the last mark, in order, as the operations not yet built name them.</summary>
-    public IReadOnlyList<string> Calls =>
-        Lines.Where(l => l.StartsWith("not built yet: ", StringComparison.Ordinal)).Select(l => l["not built yet: ".Length..]).ToList();
+    /// <summary>The layer operations theme application called since the last mark, with their arguments.</summary>
+    public IReadOnlyList<string> Calls => Trace.Calls;
 
     public void Dispose()
     {

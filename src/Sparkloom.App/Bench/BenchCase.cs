@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Sparkloom.App.Bench;
 
-/// <summary>One measured figure: the median of <see cref="Samples"/> timed runs, in milliseconds.</summary>
-public sealed record BenchResult(double MedianMs, int Samples);
+/// <summary>
+/// One measured figure: the median of <see cref="Samples"/> timed runs, in milliseconds, with an optional
+/// breakdown printed after it.
+/// </summary>
+public sealed record BenchResult(double MedianMs, int Samples, string? Detail = null);
 
 /// <summary>
 /// A named bench case. <see cref="NeedsDisplay"/> cases run with a GL context (a hidden window) open on the
@@ -23,8 +26,14 @@ public sealed record BenchCase(string Name, bool NeedsDisplay, Func<BenchResult>
             step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        Array.Sort(times);
-        double median = samples % 2 == 1 ? times[samples / 2] : (times[samples / 2 - 1] + times[samples / 2]) / 2;
-        return new BenchResult(median, samples);
+        return new BenchResult(MedianOf(times), samples);
+    }
+
+    public static double MedianOf(double[] times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

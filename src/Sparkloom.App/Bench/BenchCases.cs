@@ -6,7 +6,11 @@ public static class BenchCases
     public static IReadOnlyList<BenchCase> All { get; } =
     [
         DrawBench.Case,
+        DrawBench.SmallCase,
         ReadbackBench.Case,
         UpdateBench.Case,
+        ThemeApplyBench.Case,
+        ParticleBenchCases.Simulate,
+        ParticleBenchCases.SimulateAndDraw,
     ];
 }

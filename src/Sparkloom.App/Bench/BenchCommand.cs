@@ -31,7 +31,8 @@ public static class BenchCommand
             foreach (var c in cases)
             {
                 var r = c.Run();
-                output.WriteLine($"{c.Name.PadRight(width)}  {r.MedianMs,8:0.000} ms  (median of {r.Samples})");
+                output.WriteLine($"{c.Name.PadRight(width)}  {r.MedianMs,8:0.000} ms  (median of {r.Samples})" +
+                                 (r.Detail is null ? "" : "  " + r.Detail));
             }
         }
         finally

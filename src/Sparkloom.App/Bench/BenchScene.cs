@@ -6,9 +6,9 @@ using Sparkloom.Engine.UI;
 namespace Sparkloom.App.Bench;
 
 /// <summary>
-/// The drawing load of a busy editor frame: 300 images of 32 to 128 units (sprites from four textures, some
-/// nine-sliced, and rounded panels of many radii) at various rotations and scales 0.6 to 1.4, together about
-/// twice the frame's area, and 30 labels in three scripts.
+/// The drawing load of a busy editor frame: 300 images (sprites from four textures, some nine-sliced, and
+/// rounded panels of many radii) at various rotations and scales 0.6 to 1.4, and 30 labels in three scripts.
+/// With sides of 32 to 128 units the images cover about twice the frame's area.
 /// </summary>
 internal static class BenchScene
 {
@@ -17,7 +17,9 @@ internal static class BenchScene
     private static readonly string[] Texts =
         ["Sparkloom music video", "नमस्ते दुनिया", "مرحبا بالعالم", "Particles on the beat", "Glow 42%"];
 
-    public static (Scene Scene, List<RectTransform> Moving) Build()
+    public const int LargeMin = 32, LargeMax = 128;
+
+    public static (Scene Scene, List<RectTransform> Moving) Build(int minSide = LargeMin, int maxSide = LargeMax)
     {
         var scene = new Scene();
         var root = scene.CreateObject("BenchCanvas");
@@ -31,7 +33,7 @@ internal static class BenchScene
             var r = o.Rect;
             r.anchorMin = r.anchorMax = Vector2.Zero;
             r.anchoredPosition = new Vector2(rng.Next(0, 720), rng.Next(0, 1280));
-            r.sizeDelta = new Vector2(rng.Next(32, 128), rng.Next(32, 128));
+            r.sizeDelta = new Vector2(rng.Next(minSide, maxSide), rng.Next(minSide, maxSide));
             r.localEulerAngles = new Vector3(0, 0, rng.Next(0, 360));
             float s = 0.6f + 0.8f * (float)rng.NextDouble();
             r.localScale = new Vector3(s, s, 1);

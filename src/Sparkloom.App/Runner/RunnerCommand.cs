@@ -34,6 +34,9 @@ public sealed class RunnerCommandTable
         t.Add(Commands.PointerCommand.Command);
         t.Add(Commands.ScreenshotCommand.Command);
         t.Add(Commands.DumpThemeCommand.Command);
+        t.Add(Commands.SendCommand.Command);
+        t.Add(Commands.InvokeCommand.Command);
+        t.Add(Commands.DumpStateCommand.Command);
         return t;
     }
 }

@@ -24,6 +24,8 @@ public sealed class RunnerOptionTable
     {
         var t = new RunnerOptionTable();
         t.Add(new RunnerOption(Out, "DIR", "folder for the diagnostic log, preferences and written files", Required: true));
+        t.Add(RunnerHost.FailHostCallOption);
+        t.Add(RunnerHost.PrefsOption);
         return t;
     }
 }

@@ -104,7 +104,15 @@ public sealed class ScriptRunner
             renderer = display == null ? null : new SceneRenderer(log.Write);
             var prefs = new PreferenceStore(Path.Combine(outDir, RunContext.PreferencesFile), log.Write);
             var ctx = new RunContext(arguments, log, prefs, renderer, output);
-            ctx.Attach(_sceneFactory(ctx));
+            try
+            {
+                ctx.Attach(_sceneFactory(ctx));
+            }
+            catch (ScriptError e)
+            {
+                errors.WriteLine("sparkloom script: " + e.Message);
+                return ExitUsage;
+            }
             foreach (var (line, _, step) in script.Steps)
             {
                 try

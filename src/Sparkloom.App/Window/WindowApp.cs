@@ -1,9 +1,12 @@
 using Raylib_cs;
 using Sparkloom.Content;
+using Sparkloom.Desktop;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
+using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.Timing;
+using Sparkloom.Media.Images;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Window;
@@ -17,7 +20,8 @@ public static class WindowApp
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const string Title = "Sparkloom";
 
-    public static int Run(TextWriter output, TextWriter errors)
+    /// <param name="hostChannel">Also serve a host channel (<c>stdio</c> or <c>unix:PATH</c>) for an external host program.</param>
+    public static int Run(TextWriter output, TextWriter errors, string? hostChannel = null)
     {
         if (!HiddenDisplay.HasDisplay())
         {
@@ -45,6 +49,13 @@ public static class WindowApp
             Raylib.SetTargetFPS(60);
             using var renderer = new SceneRenderer(log.Write);
             var scene = new Scene(log) { Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write) };
+            using var session = DesktopSession.Attach(scene, log, hostChannel, out string channelError);
+            if (session == null)
+            {
+                errors.WriteLine("sparkloom: " + channelError);
+                return 2;
+            }
+            SceneImages.Of(scene).Loader = new SkiaImageLoader();
             EditorSceneBuilder.Build(scene);
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);

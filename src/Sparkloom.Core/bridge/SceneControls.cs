@@ -12,7 +12,26 @@ public static class SceneControls
     private static readonly OperationTable Table = new OperationTable()
         .AddNamedOperations()
         // Theme reset panel.
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.isReset), (b, n) => b.isReset(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.isReset), (b, n) => b.isReset(n))
+        // Particle images, flows, tabs, settings panel, switches and adjusters; the category buttons.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Img_Change), (b, n) => b.particle_Img_Change(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Controller), (b, n) => b.particle_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_panels_controller), (b, n) => b.particle_panels_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_Setting), (b, n) => b.Particle_Setting(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_rotation), (b, n) => b.particle_rotation(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Noice_Controll), b => b.particle_Noice_Controll())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.size_changer), (b, n) => b.size_changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Alpha_Changer), (b, n) => b.Alpha_Changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.on_ALpha_Change), (b, n) => b.on_ALpha_Change(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onCountChange), (b, n) => b.onCountChange(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onspeedChange), (b, n) => b.onspeedChange(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Menu_Controller), (b, n) => b.Menu_Controller(n))
+        // Glow pictures and the colour swatches of the four colour panels.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.glow_Controller), (b, n) => b.glow_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Glow_color_Controll), (b, n) => b.Glow_color_Controll(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_Color_Controll), (b, n) => b.visulizer_Color_Controll(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -23,17 +23,12 @@ public sealed class ScreenSettings
     /// <summary>The screen should never dim or sleep while the scene runs.</summary>
     public bool NeverSleep { get; set; }
 
-    /// <summary>Raised when the render size or full-screen flag changes.</summary>
-    public event Action? ResolutionChanged;
-
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the render size must be positive");
-        if (width == Width && height == Height && fullScreen == FullScreen) return;
         Width = width;
         Height = height;
         FullScreen = fullScreen;
-        ResolutionChanged?.Invoke();
     }
 
     public static ScreenSettings Of(Scene scene) => Settings.GetValue(scene, _ => new ScreenSettings());

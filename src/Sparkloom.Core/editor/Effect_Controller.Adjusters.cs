@@ -5,12 +5,10 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    // Opacities, 0..255.
+    // Last opacity applied, as a fraction 0–1; 255 until the first is applied.
     public float ParticleAlphaVal = 255f;
     public float glowAlphaVal = 255f;
     public float uTxtAlphaVal = 255f;
-
-    public void particle_Count_changer() => Log("not built yet: " + nameof(particle_Count_changer));
 
     /// <summary>The shared size slider of the movable items.</summary>
     public Slider? size_sldr;
@@ -25,9 +23,6 @@ public sealed partial class Effect_Controller
 
     public bool isTxt;
 
-    public void size_changer_controller(float val, int typeNo) => Log("not built yet: " + nameof(size_changer_controller));
     public void set_size_val(int val) => Log("not built yet: " + nameof(set_size_val));
     public void rotation_changer_controller(float val, int typeNo) => Log("not built yet: " + nameof(rotation_changer_controller));
-    public void particle_Count_changer_controller(float value) => Log("not built yet: " + nameof(particle_Count_changer_controller));
-    public void onspeedChange(int val) => Log("not built yet: " + nameof(onspeedChange));
 }

@@ -5,11 +5,11 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    /// <summary>The number of layers <see cref="NoneOptController"/> switches off, 0 to 9.</summary>
-    public const int LayerCount = 10;
+    /// <summary>The layers <see cref="NoneOptController"/> switches off are numbered 0 to 9; the lyrics are 9.</summary>
+    private const int SwitchableLayers = 10;
 
-    /// <summary>Text removal, as the text layer numbers it.</summary>
-    public const int RemoveText = 5;
+    /// <summary>The text layer's operation number for removing the text.</summary>
+    private const int TextRemoval = 5;
 
     /// <summary>The reset confirmation panel.</summary>
     public SceneObject? ResetPanel;
@@ -22,9 +22,7 @@ public sealed partial class Effect_Controller
             Log("stored theme not cleared: the bridge has not started");
         else
             CommuBridge.instance.storeJsonStr = "";
-        for (int layer = 0; layer < LayerCount; layer++)
-            NoneOptController(layer);
-        Text_Input_Panel_Controller(RemoveText);
+        SwitchLayersOff(SwitchableLayers);
 
         var firstBar = BindingSteps.Element(this, Menu, 0, nameof(Menu));
         if (firstBar is not null)
@@ -47,9 +45,7 @@ public sealed partial class Effect_Controller
         if (val != 0)
             return;
         // The lyrics are not switched off here; the clearing inside the theme's reapplication does that.
-        for (int layer = 0; layer < LayerCount - 1; layer++)
-            NoneOptController(layer);
-        Text_Input_Panel_Controller(RemoveText);
+        SwitchLayersOff(SwitchableLayers - 1);
 
         var bridge = CommuBridge.instance;
         if (bridge is null)
@@ -60,6 +56,18 @@ public sealed partial class Effect_Controller
         if (string.IsNullOrEmpty(bridge.storeJsonStr))
             return;
         bridge.JsonReceiver(bridge.storeJsonStr);
-        resetMusic(jsClass.rootObject.previewSetting._music.music ?? "");
+        new ThemeCalls(bridge, this).resetMusic(jsClass.rootObject.previewSetting._music.music ?? "");
+    }
+
+    /// <summary>Switches layers 0 to <paramref name="count"/> − 1 off, then removes the text; one failing layer does not stop the others.</summary>
+    private void SwitchLayersOff(int count)
+    {
+        var layers = new ThemeCalls(CommuBridge.instance, this);
+        for (int layer = 0; layer < count; layer++)
+        {
+            int n = layer;
+            ThemeGuard.Run(this, "switching layer " + n + " off", () => layers.NoneOptController(n));
+        }
+        ThemeGuard.Run(this, "removing the text", () => layers.Text_Input_Panel_Controller(TextRemoval));
     }
 }

@@ -57,7 +57,7 @@ internal sealed partial class ThemeSections
         {
             if (!item.state)
                 continue;
-            editor.size_changer_controller(item.size, item.type);
+            layers.size_changer_controller(item.size, item.type);
             if (item.position == FrontPosition)
                 BindingSteps.SetSlider(editor, editor.size_sldr, nameof(editor.size_sldr), item.size);
         }
@@ -78,7 +78,7 @@ internal sealed partial class ThemeSections
         if (preferences.GetInt(FirstThemeKey) != 0)
             return;
         preferences.SetInt(FirstThemeKey, 1);
-        editor.Open_Instruction_Panel();
+        layers.Open_Instruction_Panel();
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

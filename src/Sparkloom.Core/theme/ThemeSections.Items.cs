@@ -6,11 +6,11 @@ internal sealed partial class ThemeSections
     {
         if (!D.lyrics.state)
         {
-            editor.NoneOptController(9);
+            layers.NoneOptController(9);
             return;
         }
-        bridge.SelectLyrics(D.lyrics.lyric_type_value + "?" + D.lyrics.lyric_pfb_name);
-        editor.rotation_changer_controller(D.lyrics.rotate_deegry, 4);
+        layers.SelectLyrics(ThemeSelectArguments.SelectLyrics(D.lyrics));
+        layers.rotation_changer_controller(D.lyrics.rotate_deegry, 4);
         BindingSteps.Place(editor, editor.LyricsObj, nameof(editor.LyricsObj), D.lyrics.x, D.lyrics.y);
     }
 
@@ -18,15 +18,15 @@ internal sealed partial class ThemeSections
     {
         if (!D.theme_text.state)
         {
-            editor.Text_Input_Panel_Controller(5);
+            layers.Text_Input_Panel_Controller(5);
             return;
         }
         if (D.theme_text.font_type)
-            bridge.SelectTextStyle(D.theme_text.font_type_value + "?" + D.theme_text.font_pfb_name);
+            layers.SelectTextStyle(ThemeSelectArguments.SelectTextStyle(D.theme_text));
         else
-            editor.Font_Changer(ThemeValues.Index(D.theme_text.font_type_value, "theme_text.font_type_value"));
+            layers.Font_Changer(ThemeValues.Index(D.theme_text.font_type_value, "theme_text.font_type_value"));
 
-        bridge.OnlineColorControllers(3, D.theme_text.text_color, D.theme_text.mixClrStr);
+        layers.OnlineColorControllers(3, D.theme_text.text_color, D.theme_text.mixClrStr);
 
         var label = editor.usrText;
         if (label is null)
@@ -46,10 +46,10 @@ internal sealed partial class ThemeSections
 
         editor.Identity_Val = 0;
         editor.isTxt = true;
-        editor.set_size_val(0);
+        layers.set_size_val(0);
 
-        editor.Txt_Motion_Changer(D.theme_text.motion_Val);
-        editor.rotation_changer_controller(D.theme_text.rotate_deegry, 0);
+        layers.Txt_Motion_Changer(D.theme_text.motion_Val);
+        layers.rotation_changer_controller(D.theme_text.rotate_deegry, 0);
         BindingSteps.Place(editor, label?.gameObject, nameof(editor.usrText), D.theme_text.x, D.theme_text.y);
     }
 
@@ -57,20 +57,20 @@ internal sealed partial class ThemeSections
     {
         if (!D.visulizer.state)
         {
-            editor.NoneOptController(3);
+            layers.NoneOptController(3);
             return;
         }
         if (D.visulizer.viz_type)
         {
             // A bundle design takes its colour once it has loaded.
-            bridge.SelectVisulizer(D.visulizer.viz_type_value + "?" + D.visulizer.viz_pfb_name + "?" + D.visulizer.viz_color);
+            layers.SelectVisulizer(ThemeSelectArguments.SelectVisulizer(D.visulizer));
         }
         else
         {
-            editor.Visulizer_Controller(ThemeValues.Index(D.visulizer.viz_type_value, "visulizer.viz_type_value"));
-            bridge.OnlineColorControllers(2, D.visulizer.viz_color, D.visulizer.mixClrStr);
+            layers.Visulizer_Controller(ThemeValues.Index(D.visulizer.viz_type_value, "visulizer.viz_type_value"));
+            layers.OnlineColorControllers(2, D.visulizer.viz_color, D.visulizer.mixClrStr);
         }
-        editor.rotation_changer_controller(D.visulizer.rotate_deegry, 1);
+        layers.rotation_changer_controller(D.visulizer.rotate_deegry, 1);
         BindingSteps.Place(editor, editor.visulizerGObj, nameof(editor.visulizerGObj), D.visulizer.x, D.visulizer.y);
     }
 
@@ -78,31 +78,31 @@ internal sealed partial class ThemeSections
     {
         if (!D.static_sticker.state)
         {
-            editor.NoneOptController(4);
+            layers.NoneOptController(4);
             return;
         }
         if (D.static_sticker.stk_place)
-            bridge.SelectStricker(D.static_sticker.stk_place_value ?? "");
+            layers.SelectStricker(ThemeSelectArguments.SelectStricker(D.static_sticker));
         else
-            editor.G_Sticker_Controller(ThemeValues.Index(D.static_sticker.stk_place_value, "static_sticker.stk_place_value"));
-        editor.rotation_changer_controller(D.static_sticker.rotate_deegry, 2);
+            layers.G_Sticker_Controller(ThemeValues.Index(D.static_sticker.stk_place_value, "static_sticker.stk_place_value"));
+        layers.rotation_changer_controller(D.static_sticker.rotate_deegry, 2);
         BindingSteps.Place(editor, editor.G_Sticker_Img?.gameObject.Parent, nameof(editor.G_Sticker_Img), D.static_sticker.x, D.static_sticker.y);
         BindingSteps.SetToggle(editor, editor.StickerNoiceToggle, nameof(editor.StickerNoiceToggle), D.static_sticker.isStickerNoice);
-        editor.sticker_ZindleEffect_Controll();
+        layers.sticker_ZindleEffect_Controll();
     }
 
     public void LiveSticker()
     {
         if (!D.live_sticker.state)
         {
-            editor.NoneOptController(5);
+            layers.NoneOptController(5);
             return;
         }
         if (D.live_sticker.stk_place)
-            bridge.SelectLiveSticker(D.live_sticker.stk_place_value + "?" + D.live_sticker.stk_pfb_name);
+            layers.SelectLiveSticker(ThemeSelectArguments.SelectLiveSticker(D.live_sticker));
         else
-            editor.Live_sticker_controller(ThemeValues.Index(D.live_sticker.stk_place_value, "live_sticker.stk_place_value"));
-        editor.rotation_changer_controller(D.live_sticker.rotate_deegry, 3);
+            layers.Live_sticker_controller(ThemeValues.Index(D.live_sticker.stk_place_value, "live_sticker.stk_place_value"));
+        layers.rotation_changer_controller(D.live_sticker.rotate_deegry, 3);
         BindingSteps.Place(editor, editor.LiveStickerGObj, nameof(editor.LiveStickerGObj), D.live_sticker.x, D.live_sticker.y);
     }
 }

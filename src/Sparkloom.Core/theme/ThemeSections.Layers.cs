@@ -9,37 +9,40 @@ internal sealed partial class ThemeSections
     {
         string? music = D._music.music;
         ThemeValues.Fields(music, "_music.music", least: 2);
-        editor.ReceiveAudio(music!);
+        layers.ReceiveAudio(music!);
     }
 
     public void Particles()
     {
         if (!D.particle.state)
         {
-            editor.NoneOptController(0);
+            layers.NoneOptController(0);
             return;
         }
         if (D.particle.particle_place)
         {
-            bridge.SelectParticle(D.particle.particle_place_value + "?" + D.particle.particle_color);
+            layers.SelectParticle(ThemeSelectArguments.SelectParticle(D.particle));
         }
         else
         {
-            bridge.OnlineColorControllers(0, D.particle.particle_color, D.particle.mixClrStr);
-            editor.particle_Img_Change(ThemeValues.Index(D.particle.particle_place_value, "particle.particle_place_value"));
+            string themeColour = D.particle.particle_color;
+            layers.OnlineColorControllers(0, themeColour, D.particle.mixClrStr);
+            layers.particle_Img_Change(ThemeValues.Index(D.particle.particle_place_value, "particle.particle_place_value"));
             Log(D.particle.particle_color);
+            // The image choice offers colours again and records the colour on screen; the theme's setting stands.
+            bridge.KeepThemeColour(0, themeColour);
         }
 
         if (D.particle_flow.flow_type)
-            bridge.SelectParticleFlow(D.particle_flow.value + "?" + D.particle_flow.flow_pfb_name);
+            layers.SelectParticleFlow(ThemeSelectArguments.SelectParticleFlow(D.particle_flow));
         else
-            editor.particle_Controller(ThemeValues.Index(D.particle_flow.value, "particle_flow.value"));
+            layers.particle_Controller(ThemeValues.Index(D.particle_flow.value, "particle_flow.value"));
 
-        editor.size_changer_controller(D.particle.size, 1);
-        editor.particle_Count_changer_controller(D.particle.count);
+        layers.size_changer_controller(D.particle.size, 1);
+        layers.particle_Count_changer_controller(D.particle.count);
 
         BindingSteps.SetToggle(editor, editor.ParticleNoiceToggle, nameof(editor.ParticleNoiceToggle), D.particle_flow.noice);
-        editor.particle_Noice_Controll();
+        layers.particle_Noice_Controll();
 
         string[] axes = ThemeValues.Fields(D.particle.rotation_btn, "particle.rotation_btn", least: 3, most: 3);
         var toggles = new[] { (editor.XrotToggle, nameof(editor.XrotToggle)), (editor.YrotToggle, nameof(editor.YrotToggle)), (editor.ZrotToggle, nameof(editor.ZrotToggle)) };
@@ -48,78 +51,78 @@ internal sealed partial class ThemeSections
             bool on = axes[axis] == "1";
             BindingSteps.SetToggle(editor, toggles[axis].Item1, toggles[axis].Item2, on);
             if (on)
-                editor.particle_rotation(axis);
+                layers.particle_rotation(axis);
         }
 
         BindingSteps.SetSlider(editor, editor.particle_Speed, nameof(editor.particle_Speed), D.particle.speed);
-        editor.onspeedChange(0);
+        layers.onspeedChange(0);
     }
 
     public void ImageEffect()
     {
         if (D.image_effect.state)
-            editor.imgEffect_Controller(ThemeValues.Index(D.image_effect.effect_name, "image_effect.effect_name"));
+            layers.imgEffect_Controller(ThemeValues.Index(D.image_effect.effect_name, "image_effect.effect_name"));
         else
-            editor.NoneOptController(1);
+            layers.NoneOptController(1);
     }
 
     public void GlowOverlay()
     {
         if (!D.overlay.state)
         {
-            editor.NoneOptController(2);
+            layers.NoneOptController(2);
             return;
         }
         if (!D.overlay.overlay_place && !string.IsNullOrEmpty(D.overlay.overlay_place_value))
         {
-            editor.glow_Controller(ThemeValues.Index(D.overlay.overlay_place_value, "overlay.overlay_place_value"));
-            bridge.OnlineColorControllers(1, D.overlay.overlay_color, D.overlay.mixClrStr);
+            layers.glow_Controller(ThemeValues.Index(D.overlay.overlay_place_value, "overlay.overlay_place_value"));
+            layers.OnlineColorControllers(1, D.overlay.overlay_color, D.overlay.mixClrStr);
         }
         else if (!string.IsNullOrEmpty(D.overlay.overlay_place_value))
         {
             Log("vignette call2 " + D.overlay.vignette_count.ToString(CultureInfo.InvariantCulture));
-            bridge.SelectPanel(D.overlay.overlay_place_value + "?" + D.overlay.overlay_color);
+            layers.SelectPanel(ThemeSelectArguments.SelectPanel(D.overlay));
         }
         Log("vignette call3 " + D.overlay.vignette_count.ToString(CultureInfo.InvariantCulture));
-        editor.vignette_Perfomance(D.overlay.vignette_count);
+        layers.vignette_Perfomance(D.overlay.vignette_count);
     }
 
     public void Transition()
     {
         if (!D.transaction.state)
         {
-            editor.NoneOptController(6);
+            layers.NoneOptController(6);
             return;
         }
         if (D.transaction.trans_Place)
         {
-            bridge.SelectTrasaction(D.transaction.Trans_Texture_path + "?" + D.transaction.trans_pfb_name + "?" + D.transaction.Trans_Style);
+            layers.SelectTrasaction(ThemeSelectArguments.SelectTrasaction(D.transaction));
             return;
         }
         var texture = BuiltInResources.Of(bridge.Scene).Load<Texture>(BuiltInResources.TransitionTextures + D.transaction.Trans_Texture_path);
         if (texture is null)
             throw new ThemeValueException("transaction.Trans_Texture_path", D.transaction.Trans_Texture_path);
-        editor.Trasition_Controller(texture);
+        layers.Trasition_Controller(texture);
     }
 
     public void Effects()
     {
         if (D.effects.state)
-            editor.Effects_Controller(D.effects.index);
+            layers.Effects_Controller(D.effects.index);
         else
-            editor.NoneOptController(7);
+            layers.NoneOptController(7);
     }
 
     public void PhotoMotion()
     {
         if (!D.motion.state)
         {
-            editor.NoneOptController(8);
+            layers.NoneOptController(8);
             return;
         }
-        editor.UsrImg_Motion_Controller(D.motion.index ?? "");
+        layers.UsrImg_Motion_Controller(D.motion.index ?? "");
         BindingSteps.SetSlider(editor, editor.slider_Motion_Speed, nameof(editor.slider_Motion_Speed), D.motion.speed);
-        editor.Motion_speed_controller(0);
+        layers.Motion_speed_controller(0);
     }
 
     public void Photos()
@@ -127,6 +130,6 @@ internal sealed partial class ThemeSections
         string? photos = D._bgimg.img_path;
         if (photos is null)
             throw new ThemeValueException("_bgimg.img_path", photos);
-        editor.GetUsrImgsFromGallery(photos);
+        layers.GetUsrImgsFromGallery(photos);
     }
 }

@@ -1,5 +1,3 @@
-using Sparkloom.Engine;
-
 namespace Sparkloom.Core.Theme;
 
 /// <summary>
@@ -8,25 +6,12 @@ namespace Sparkloom.Core.Theme;
 /// </summary>
 internal sealed partial class ThemeSections(CommuBridge bridge, Effect_Controller editor)
 {
+    private readonly ThemeCalls layers = new(bridge, editor);
+
     private PreviewSetting D => editor.jsClass.rootObject.previewSetting;
 
     private void Log(string line) => bridge.Scene.Log.Write(line);
 
     /// <summary>Runs one section; what stops it is logged once and the next section goes on.</summary>
-    public void Run(string section, Action apply)
-    {
-        try
-        {
-            apply();
-        }
-        catch (ThemeValueException bad)
-        {
-            Log("theme value not applied, rest of " + section + " skipped: " + bad.Field + " = " + bad.ShownValue);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A layer's own failure must not cost the user the layers after it.
-            Log("theme section " + section + " failed: " + e.GetType().Name + ": " + e.Message);
-        }
-    }
+    public void Run(string section, Action apply) => ThemeGuard.Run(bridge, section, apply);
 }

@@ -12,20 +12,13 @@ internal static class ChannelProtocol
     private const int MaxEcho = 80;
 
     /// <summary>Reads <c>{"receiver":…, "operation":…, "argument":…}</c>; "argument" may be left out or null for none.</summary>
-    public static bool TryParseMessage(ReadOnlySpan<byte> line, out ChannelMessage message, out string error)
+    public static bool TryParseMessage(ReadOnlyMemory<byte> line, out ChannelMessage message, out string error)
     {
         message = default;
         JsonDocument doc;
         try
         {
-            var reader = new Utf8JsonReader(line, new JsonReaderOptions { MaxDepth = 4 });
-            doc = JsonDocument.ParseValue(ref reader);
-            if (reader.Read())
-            {
-                doc.Dispose();
-                error = "more than one JSON value on the line";
-                return false;
-            }
+            doc = JsonDocument.Parse(line, new JsonDocumentOptions { MaxDepth = 4 });
         }
         catch (JsonException e)
         {
@@ -34,44 +27,55 @@ internal static class ChannelProtocol
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                error = "a host message is a JSON object with \"receiver\", \"operation\" and \"argument\"";
+                return TryRead(doc.RootElement, out message, out error);
+            }
+            catch (InvalidOperationException)
+            {
+                // The parser checks the structure; text that is not UTF-8 shows up only when it is read.
+                error = "a text on the line is not valid UTF-8";
                 return false;
             }
-            string? receiver = null, operation = null, argument = null;
-            bool hasArgument = false;
-            foreach (var p in root.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "receiver" when receiver == null:
-                        receiver = TextOf(p.Value);
-                        if (receiver == null) return Fail("\"receiver\" must be a string", out error);
-                        break;
-                    case "operation" when operation == null:
-                        operation = TextOf(p.Value);
-                        if (operation == null) return Fail("\"operation\" must be a string", out error);
-                        break;
-                    case "argument" when !hasArgument:
-                        hasArgument = true;
-                        if (p.Value.ValueKind == JsonValueKind.Null) break;
-                        argument = TextOf(p.Value);
-                        if (argument == null) return Fail("\"argument\" must be a string or null", out error);
-                        break;
-                    case "receiver" or "operation" or "argument":
-                        return Fail("\"" + p.Name + "\" is given twice", out error);
-                    default:
-                        return Fail("unknown field \"" + Cut(p.Name) + "\"", out error);
-                }
-            }
-            if (receiver == null) return Fail("\"receiver\" is missing", out error);
-            if (operation == null) return Fail("\"operation\" is missing", out error);
-            message = new ChannelMessage(receiver, operation, argument ?? string.Empty);
-            error = string.Empty;
-            return true;
         }
+    }
+
+    private static bool TryRead(JsonElement root, out ChannelMessage message, out string error)
+    {
+        message = default;
+        if (root.ValueKind != JsonValueKind.Object)
+            return Fail("a host message is a JSON object with \"receiver\", \"operation\" and \"argument\"", out error);
+        string? receiver = null, operation = null, argument = null;
+        bool hasArgument = false;
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "receiver" when receiver == null:
+                    receiver = TextOf(p.Value);
+                    if (receiver == null) return Fail("\"receiver\" must be a string", out error);
+                    break;
+                case "operation" when operation == null:
+                    operation = TextOf(p.Value);
+                    if (operation == null) return Fail("\"operation\" must be a string", out error);
+                    break;
+                case "argument" when !hasArgument:
+                    hasArgument = true;
+                    if (p.Value.ValueKind == JsonValueKind.Null) break;
+                    argument = TextOf(p.Value);
+                    if (argument == null) return Fail("\"argument\" must be a string or null", out error);
+                    break;
+                case "receiver" or "operation" or "argument":
+                    return Fail("\"" + p.Name + "\" is given twice", out error);
+                default:
+                    return Fail("unknown field \"" + Cut(p.Name) + "\"", out error);
+            }
+        }
+        if (receiver == null) return Fail("\"receiver\" is missing", out error);
+        if (operation == null) return Fail("\"operation\" is missing", out error);
+        message = new ChannelMessage(receiver, operation, argument ?? string.Empty);
+        error = string.Empty;
+        return true;
     }
 
     public static byte[] HostCallLine(string className, string method, IReadOnlyList<HostArg> args) => Line(w =>

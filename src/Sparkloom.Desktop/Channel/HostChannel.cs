@@ -46,7 +46,7 @@ public sealed class HostChannel(Scene scene)
             var reader = new LineReader(input, MaxLineBytes);
             while (!outbox.Broken && reader.Next(out var line, out bool tooLong))
             {
-                string? error = tooLong ? "line longer than " + MaxLineBytes + " bytes" : Handle(line.Span);
+                string? error = tooLong ? "line longer than " + MaxLineBytes + " bytes" : Handle(line);
                 if (error == null) continue;
                 scene.Log.Write("host channel: " + error);
                 outbox.TryPost(ChannelProtocol.ErrorLine(error));
@@ -76,9 +76,9 @@ public sealed class HostChannel(Scene scene)
     }
 
     /// <summary>Null when the line was taken (or blank), otherwise the error to send back.</summary>
-    private string? Handle(ReadOnlySpan<byte> line)
+    private string? Handle(ReadOnlyMemory<byte> line)
     {
-        if (line.Trim((byte)' ').IsEmpty) return null;
+        if (line.Span.Trim((byte)' ').IsEmpty) return null;
         if (!ChannelProtocol.TryParseMessage(line, out var message, out string error)) return error;
         return HostMessages.Send(scene, message.Receiver, message.Operation, message.Argument);
     }

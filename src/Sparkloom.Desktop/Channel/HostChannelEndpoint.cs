@@ -8,27 +8,27 @@ public static class HostChannelEndpoint
     public const string Stdio = "stdio";
     public const string UnixPrefix = "unix:";
 
-    /// <summary>Starts serving <paramref name="channel"/> on <paramref name="spec"/>; null and a reason when it cannot.</summary>
-    public static IDisposable? Start(string spec, HostChannel channel, DiagnosticLog log, out string error)
+    /// <summary>Starts serving <paramref name="channel"/> on <paramref name="address"/>; null and a reason when it cannot.</summary>
+    public static IDisposable? Start(string address, HostChannel channel, DiagnosticLog log, out string error)
     {
         error = string.Empty;
-        if (spec == Stdio)
+        if (address == Stdio)
         {
             var input = Console.OpenStandardInput();
             var output = Console.OpenStandardOutput();
             new Thread(() => channel.Serve(input, output)) { IsBackground = true, Name = "host channel stdio" }.Start();
             return new StdioLease(input, output);
         }
-        if (spec.StartsWith(UnixPrefix, StringComparison.Ordinal) && spec.Length > UnixPrefix.Length)
+        if (address.StartsWith(UnixPrefix, StringComparison.Ordinal) && address.Length > UnixPrefix.Length)
         {
             if (OperatingSystem.IsWindows())
             {
                 error = "Unix sockets are not available here";
                 return null;
             }
-            return UnixSocketEndpoint.Open(spec[UnixPrefix.Length..], channel, log, out error);
+            return UnixSocketEndpoint.Open(address[UnixPrefix.Length..], channel, log, out error);
         }
-        error = "unknown host channel \"" + spec + "\": use " + Stdio + " or " + UnixPrefix + "PATH";
+        error = "unknown host channel \"" + address + "\": use " + Stdio + " or " + UnixPrefix + "PATH";
         return null;
     }
 

@@ -8,6 +8,8 @@ public enum MinMaxMode
     TwoConstants,
     /// <summary>A curve over time (a particle's life, or the system's cycle for start values), times a multiplier.</summary>
     Curve,
+    /// <summary>A random blend between two curves, chosen per particle, times a multiplier.</summary>
+    TwoCurves,
 }
 
 /// <summary>A number a particle module reads: a constant, a random pick between two constants, or a curve.</summary>
@@ -35,6 +37,14 @@ public readonly record struct MinMaxValue
         curveMultiplier = multiplier;
     }
 
+    public MinMaxValue(ParticleCurve min, ParticleCurve max, float multiplier = 1f)
+    {
+        mode = MinMaxMode.TwoCurves;
+        curveMin = min;
+        curve = max;
+        curveMultiplier = multiplier;
+    }
+
     public MinMaxMode mode { get; }
 
     /// <summary>The constant (the upper constant when two are set).</summary>
@@ -44,7 +54,10 @@ public readonly record struct MinMaxValue
 
     public float constantMax { get; }
 
+    /// <summary>The curve (the upper curve when two are set).</summary>
     public ParticleCurve? curve { get; }
+
+    public ParticleCurve? curveMin { get; }
 
     public float curveMultiplier { get; }
 
@@ -53,8 +66,11 @@ public readonly record struct MinMaxValue
     {
         MinMaxMode.Constant => constantMax,
         MinMaxMode.TwoConstants => constantMin + (constantMax - constantMin) * random,
-        _ => curve!.Evaluate(t) * curveMultiplier,
+        MinMaxMode.Curve => curve!.Evaluate(t) * curveMultiplier,
+        _ => Blend(curveMin!.Evaluate(t), curve!.Evaluate(t), random) * curveMultiplier,
     };
+
+    private static float Blend(float a, float b, float f) => a + (b - a) * f;
 
     /// <summary>
     /// The value for one particle: its own random pick (from its seed and the module's salt) is computed only when
@@ -65,13 +81,18 @@ public readonly record struct MinMaxValue
     {
         MinMaxMode.Constant => constantMax,
         MinMaxMode.TwoConstants => constantMin + (constantMax - constantMin) * ParticleRandom.Hash01(seed, salt),
-        _ => curve!.Evaluate(t) * curveMultiplier,
+        MinMaxMode.Curve => curve!.Evaluate(t) * curveMultiplier,
+        _ => Blend(curveMin!.Evaluate(t), curve!.Evaluate(t), ParticleRandom.Hash01(seed, salt)) * curveMultiplier,
     };
+
+    /// <summary>Read from a curve (one or two), so it changes over its time axis.</summary>
+    public bool IsCurve => mode is MinMaxMode.Curve or MinMaxMode.TwoCurves;
 
     /// <summary>True when the value can differ from zero somewhere.</summary>
     public bool IsNonZero => mode switch
     {
-        MinMaxMode.Curve => curveMultiplier != 0 && curve!.keys.Any(k => k.value != 0),
+        MinMaxMode.Curve => curveMultiplier != 0 && curve!.HasNonZero,
+        MinMaxMode.TwoCurves => curveMultiplier != 0 && (curve!.HasNonZero || curveMin!.HasNonZero),
         _ => constantMin != 0 || constantMax != 0,
     };
 

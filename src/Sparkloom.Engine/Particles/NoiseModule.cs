@@ -1,14 +1,14 @@
 namespace Sparkloom.Engine.Particles;
 
 /// <summary>
-/// A smooth, slowly changing flow field that pushes particles about. Particles close together move alike, so the
-/// field reads as drifting air rather than jitter.
+/// A smooth, slowly changing swirl that pushes particles about. Particles close together move alike, so it reads
+/// as drifting air rather than jitter, and it has no sinks, so particles do not bunch up in it.
 /// </summary>
 public sealed class NoiseModule
 {
     public bool enabled { get; set; }
 
-    /// <summary>Largest push, world units per second.</summary>
+    /// <summary>Push of the swirl, world units per second: at most √2 × this, usually about a third of it.</summary>
     public float strength { get; set; } = 1f;
 
     /// <summary>Field features per world unit: low values give broad drifts, high values tight turbulence.</summary>

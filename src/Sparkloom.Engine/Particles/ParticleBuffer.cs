@@ -33,12 +33,20 @@ internal sealed class ParticleBuffer
 
     private static void Grow<T>(ref T[] array, int size) => Array.Resize(ref array, size);
 
-    /// <summary>Moves the simulation state of particle <paramref name="from"/> to slot <paramref name="to"/>.</summary>
-    public void Move(int from, int to)
+    /// <summary>Moves the simulation state of <paramref name="length"/> particles from <paramref name="from"/> down to <paramref name="to"/>.</summary>
+    public void MoveRun(int from, int to, int length)
     {
-        PosX[to] = PosX[from]; PosY[to] = PosY[from]; VelX[to] = VelX[from]; VelY[to] = VelY[from];
-        Age[to] = Age[from]; Lifetime[to] = Lifetime[from]; StartSize[to] = StartSize[from];
-        RotX[to] = RotX[from]; RotY[to] = RotY[from]; RotZ[to] = RotZ[from];
-        Seed[to] = Seed[from]; StartColor[to] = StartColor[from];
+        Array.Copy(PosX, from, PosX, to, length);
+        Array.Copy(PosY, from, PosY, to, length);
+        Array.Copy(VelX, from, VelX, to, length);
+        Array.Copy(VelY, from, VelY, to, length);
+        Array.Copy(Age, from, Age, to, length);
+        Array.Copy(Lifetime, from, Lifetime, to, length);
+        Array.Copy(StartSize, from, StartSize, to, length);
+        Array.Copy(RotX, from, RotX, to, length);
+        Array.Copy(RotY, from, RotY, to, length);
+        Array.Copy(RotZ, from, RotZ, to, length);
+        Array.Copy(Seed, from, Seed, to, length);
+        Array.Copy(StartColor, from, StartColor, to, length);
     }
 }

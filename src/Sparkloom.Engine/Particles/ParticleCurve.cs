@@ -19,7 +19,11 @@ public sealed class ParticleCurve
         _times = sorted.Select(k => k.time).ToArray();
         _values = sorted.Select(k => k.value).ToArray();
         this.keys = sorted;
+        HasNonZero = _values.Any(v => v != 0);
     }
+
+    /// <summary>Some key is not zero.</summary>
+    public bool HasNonZero { get; }
 
     public IReadOnlyList<CurveKey> keys { get; }
 

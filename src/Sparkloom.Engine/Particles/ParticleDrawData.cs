@@ -2,8 +2,8 @@ namespace Sparkloom.Engine.Particles;
 
 /// <summary>
 /// The live particles as the renderer needs them, oldest first: centre, half extents (negative when a sprite
-/// turned in depth shows its back), rotation, velocity in world units, RGBA8 colour (red in the low byte) and
-/// sheet frame. Valid until the system next steps.
+/// turned in depth shows its back), rotation, motion over the last step (world units per second), RGBA8 colour
+/// (red in the low byte) and sheet frame. Valid until the system next steps.
 /// </summary>
 public readonly ref struct ParticleDrawData
 {

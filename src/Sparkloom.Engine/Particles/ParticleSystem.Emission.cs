@@ -108,8 +108,8 @@ public sealed partial class ParticleSystem
         vy -= s.Gravity * lived;
         b.PosX[i] = px + vx * lived;
         b.PosY[i] = py + vy * lived;
-        b.VelX[i] = vx;
-        b.VelY[i] = vy;
+        b.VelX[i] = b.DrawVelX[i] = vx;
+        b.VelY[i] = b.DrawVelY[i] = vy;
         b.Age[i] = lived < 0 ? 0 : lived;
         b.Lifetime[i] = life;
         b.StartSize[i] = main.startSize.EvaluateFor(cycle, sd, Salt.Size);

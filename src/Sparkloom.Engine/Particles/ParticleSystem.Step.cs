@@ -71,7 +71,7 @@ public sealed partial class ParticleSystem
     }
 
     private static bool RotationNeedsSpeed(RotationBySpeedModule rot) =>
-        rot.z.mode == MinMaxMode.Curve || (rot.separateAxes && (rot.x.mode == MinMaxMode.Curve || rot.y.mode == MinMaxMode.Curve));
+        rot.z.IsCurve || (rot.separateAxes && (rot.x.IsCurve || rot.y.IsCurve));
 
     // 1 / (max − min), or a huge slope when the range is empty, so the lookup becomes a step at min.
     private static float InverseSpan(float min, float max) => max > min ? 1f / (max - min) : 1e9f;
@@ -94,16 +94,20 @@ public sealed partial class ParticleSystem
     private int Retire(int n, float dt)
     {
         var b = _buf;
-        var ages = b.Age;
-        var lifetimes = b.Lifetime;
-        int w = 0;
-        for (int r = 0; r < n; r++)
+        var ages = b.Age.AsSpan(0, n);
+        var lifetimes = b.Lifetime.AsSpan(0, n);
+        for (int i = 0; i < ages.Length; i++) ages[i] += dt;
+
+        // Survivors move down in runs: deaths are few per step, so this is mostly block copies.
+        int w = 0, r = 0;
+        while (r < n)
         {
-            float age = ages[r] + dt;
-            if (age >= lifetimes[r]) continue;
-            if (w != r) b.Move(r, w);
-            ages[w] = age;
-            w++;
+            while (r < n && ages[r] >= lifetimes[r]) r++;
+            int start = r;
+            while (r < n && ages[r] < lifetimes[r]) r++;
+            int length = r - start;
+            if (length > 0 && start != w) b.MoveRun(start, w, length);
+            w += length;
         }
         return w;
     }
@@ -116,6 +120,11 @@ public sealed partial class ParticleSystem
         var posY = b.PosY.AsSpan(0, n);
         var velX = b.VelX.AsSpan(0, n);
         var velY = b.VelY.AsSpan(0, n);
+        // The renderer streaks particles along their real motion this step, whatever moved them.
+        var motionX = b.DrawVelX.AsSpan(0, n);
+        var motionY = b.DrawVelY.AsSpan(0, n);
+        posX.CopyTo(motionX);
+        posY.CopyTo(motionY);
         float gdt = s.Gravity * dt;
         if (gdt != 0)
             for (int i = 0; i < velY.Length; i++) velY[i] -= gdt;
@@ -148,13 +157,28 @@ public sealed partial class ParticleSystem
             float z = (float)(_totalTime * nz.scrollSpeed);
             for (int i = 0; i < posX.Length; i++)
             {
-                CoherentNoise.Sample2(posX[i] * freq, posY[i] * freq, z, out float n0, out float n1);
+                CoherentNoise.Curl(posX[i] * freq, posY[i] * freq, z, out float n0, out float n1);
                 posX[i] += step * n0;
                 posY[i] += step * n1;
             }
         }
 
         if (vol.enabled && (vol.orbital.IsNonZero || vol.radial.IsNonZero)) Orbit(n, dt, ref s);
+
+        if (dt > 0)
+        {
+            float inv = 1f / dt;
+            for (int i = 0; i < motionX.Length; i++)
+            {
+                motionX[i] = (posX[i] - motionX[i]) * inv;
+                motionY[i] = (posY[i] - motionY[i]) * inv;
+            }
+        }
+        else
+        {
+            velX.CopyTo(motionX);
+            velY.CopyTo(motionY);
+        }
     }
 
     /// <summary>Turns particles about the emitter's centre and pushes them along the radius.</summary>
@@ -233,7 +257,7 @@ public sealed partial class ParticleSystem
             var m = f.ToWorld;
             for (int i = 0; i < n; i++)
             {
-                float px = b.PosX[i], py = b.PosY[i], vx = b.VelX[i], vy = b.VelY[i];
+                float px = b.PosX[i], py = b.PosY[i], vx = b.DrawVelX[i], vy = b.DrawVelY[i];
                 b.DrawX[i] = px * m.M11 + py * m.M21 + m.M31;
                 b.DrawY[i] = px * m.M12 + py * m.M22 + m.M32;
                 b.DrawVelX[i] = vx * m.M11 + vy * m.M21;
@@ -245,8 +269,6 @@ public sealed partial class ParticleSystem
         {
             b.PosX.AsSpan(0, n).CopyTo(b.DrawX);
             b.PosY.AsSpan(0, n).CopyTo(b.DrawY);
-            b.VelX.AsSpan(0, n).CopyTo(b.DrawVelX);
-            b.VelY.AsSpan(0, n).CopyTo(b.DrawVelY);
             b.RotZ.AsSpan(0, n).CopyTo(b.DrawRot);
         }
 
@@ -273,9 +295,9 @@ public sealed partial class ParticleSystem
         }
         // An axis switched off lays its particles flat again.
         if (s.RotXOn)
-            for (int i = 0; i < n; i++) b.HalfHeight[i] *= MathF.Cos(b.RotX[i]);
+            for (int i = 0; i < n; i++) b.HalfHeight[i] *= FastCos(b.RotX[i]);
         if (s.RotYOn)
-            for (int i = 0; i < n; i++) b.HalfWidth[i] *= MathF.Cos(b.RotY[i]);
+            for (int i = 0; i < n; i++) b.HalfWidth[i] *= FastCos(b.RotY[i]);
     }
 
     private void WriteColors(int n, ref StepSettings s)
@@ -342,6 +364,20 @@ public sealed partial class ParticleSystem
             frame += row * s.TilesX;
         }
         return frame;
+    }
+
+    /// <summary>Cosine within 2e-6, several times quicker than the library's for the depth-turn loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float FastCos(float x)
+    {
+        // Down to −π..π, then by symmetry to −π/2..π/2, where an even polynomial fits.
+        x -= MathF.Tau * MathF.Round(x * (1f / MathF.Tau));
+        float sign = 1f;
+        if (x > MathF.PI / 2) { x = MathF.PI - x; sign = -1f; }
+        else if (x < -MathF.PI / 2) { x = -MathF.PI - x; sign = -1f; }
+        float x2 = x * x;
+        float p = 1f + x2 * (-0.5f + x2 * (1f / 24f + x2 * (-1f / 720f + x2 * (1f / 40320f + x2 * (-1f / 3628800f)))));
+        return sign * p;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

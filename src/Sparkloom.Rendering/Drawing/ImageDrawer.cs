@@ -5,8 +5,8 @@ using Sparkloom.Rendering.Gpu;
 namespace Sparkloom.Rendering.Drawing;
 
 /// <summary>
-/// Draws an <see cref="Image"/>: a sprite (simple or nine-sliced) or a plain colour (square, or rounded through
-/// a nine-sliced corner texture), cut by its fill.
+/// Draws an <see cref="Image"/>: a sprite (simple or nine-sliced) or a plain panel (square or rounded, one quad
+/// shaped by the shader), cut by its fill.
 /// </summary>
 internal static class ImageDrawer
 {
@@ -16,46 +16,34 @@ internal static class ImageDrawer
         if (c.A == 0) return;
         var (min, size) = image.rectTransform.rect;
         if (size.X <= 0 || size.Y <= 0) return;
-        bool filled = image.fillMethod != ImageFill.None && image.fillAmount < 1f;
-        if (filled && image.fillAmount <= 0f) return;
+        float fill = image.fillMethod == ImageFill.None ? 1f : image.fillAmount;
+        if (fill <= 0f) return;
 
         var sprite = image.sprite;
-        if (sprite != null)
+        if (sprite == null)
         {
-            var tex = ctx.Textures.Get(sprite.texture);
-            if (!tex.IsValid) return;
-            float tw = sprite.texture.Width, th = sprite.texture.Height;
-            var r = sprite.rect;
-            if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
-            var uv = new UvBox(r.X / tw, (r.Y + r.Height) / th, (r.X + r.Width) / tw, r.Y / th);
-            var b = sprite.border;
-            bool sliced = b != Vector4.Zero && image.fillMethod != ImageFill.Radial360;
-            if (sliced)
-                Sliced(ctx, tex, c, m, Keep(image, min, size), min, size,
-                    new Vector4(b.X, b.Y, b.Z, b.W), uv, new Vector4(b.X / tw, b.Y / th, b.Z / tw, b.W / th));
-            else
-                Simple(ctx, tex, c, m, image, min, size, uv);
+            // Panels take their coordinates from -1 to 1 across the rectangle; the radius goes in pixels.
+            var (sx, sy) = DrawContext.AxisScales(m);
+            float radius = Math.Clamp(image.cornerRadius, 0, MathF.Min(size.X, size.Y) / 2) * MathF.Min(sx, sy);
+            Shape(ctx, GpuTexture.Untextured, c, radius, m, image, fill, min, size, new UvBox(-1, -1, 1, 1));
             return;
         }
 
-        float radius = MathF.Min(image.cornerRadius, MathF.Min(size.X, size.Y) / 2);
-        float scale = DrawContext.PixelScale(m);
-        int radiusPx = (int)MathF.Round(radius * scale);
-        if (radiusPx < 1 || image.fillMethod == ImageFill.Radial360)
-        {
-            Simple(ctx, ctx.Textures.Get(ctx.Shapes.White), c, m, image, min, size, new UvBox(0.5f, 0.5f, 0.5f, 0.5f));
-            return;
-        }
-        var cornerTexture = ctx.Shapes.Rounded(radiusPx);
-        var rounded = ctx.Textures.Get(cornerTexture);
-        int texR = Math.Min(radiusPx, ShapeTextures.MaxRadius);
-        float n = cornerTexture.Width, t = texR / n;
-        float local = Math.Min(radiusPx / scale, MathF.Min(size.X, size.Y) / 2);
-        Sliced(ctx, rounded, c, m, Keep(image, min, size), min, size,
-            new Vector4(local), new UvBox(0, 1, 1, 0), new Vector4(t));
+        var tex = ctx.Textures.Get(sprite.texture);
+        if (!tex.IsValid) return;
+        float tw = sprite.texture.Width, th = sprite.texture.Height;
+        var r = sprite.rect;
+        if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
+        var uv = new UvBox(r.X / tw, (r.Y + r.Height) / th, (r.X + r.Width) / tw, r.Y / th);
+        var b = sprite.border;
+        if (b != Vector4.Zero && image.fillMethod != ImageFill.Radial360)
+            Sliced(ctx, tex, c, m, Keep(image.fillMethod, fill, min, size), min, size, b, uv,
+                new Vector4(b.X / tw, b.Y / th, b.Z / tw, b.W / th));
+        else
+            Shape(ctx, tex, c, UiShader.Textured, m, image, fill, min, size, uv);
     }
 
-    /// <summary>Texture coordinates of a rectangle's corners: left, bottom, right, top.</summary>
+    /// <summary>Texture coordinates of a rectangle's sides: left, bottom, right, top.</summary>
     private readonly record struct UvBox(float U0, float VBottom, float U1, float VTop);
 
     // Shrinks the rectangle to the sprite's aspect, placed by the pivot like the layout places the rectangle.
@@ -75,26 +63,28 @@ internal static class ImageDrawer
         }
     }
 
-    // The part of the rectangle that a linear fill keeps.
-    private static LocalBox Keep(Image image, Vector2 min, Vector2 size)
+    // The part of the rectangle that a linear fill keeps: from the left, or from the bottom.
+    private static LocalBox Keep(ImageFill method, float fill, Vector2 min, Vector2 size)
     {
-        if (image.fillAmount >= 1f) return LocalBox.Everything;
-        return image.fillMethod switch
+        if (fill >= 1f) return LocalBox.Everything;
+        return method switch
         {
-            ImageFill.Horizontal => LocalBox.Everything with { X1 = min.X + size.X * image.fillAmount },
-            ImageFill.Vertical => LocalBox.Everything with { Y1 = min.Y + size.Y * image.fillAmount },
+            ImageFill.Horizontal => LocalBox.Everything with { X1 = min.X + size.X * fill },
+            ImageFill.Vertical => LocalBox.Everything with { Y1 = min.Y + size.Y * fill },
             _ => LocalBox.Everything,
         };
     }
 
-    private static void Simple(DrawContext ctx, GpuTexture tex, Rgba32 c, in Matrix3x2 m, Image image, Vector2 min, Vector2 size, UvBox uv)
+    // One rectangle, cut by a linear fill or swept by a radial one.
+    private static void Shape(DrawContext ctx, GpuTexture tex, Rgba32 c, float shape, in Matrix3x2 m, Image image,
+        float fill, Vector2 min, Vector2 size, UvBox uv)
     {
-        if (image.fillMethod == ImageFill.Radial360 && image.fillAmount < 1f)
+        if (image.fillMethod == ImageFill.Radial360 && fill < 1f)
         {
-            Radial(ctx, tex, c, m, min, size, uv, image.fillAmount);
+            Radial(ctx, tex, c, shape, m, min, size, uv, fill);
             return;
         }
-        ctx.LocalQuad(tex, c, m, Keep(image, min, size), min.X, min.Y, min.X + size.X, min.Y + size.Y,
+        ctx.LocalQuad(tex, c, shape, m, Keep(image.fillMethod, fill, min, size), min.X, min.Y, min.X + size.X, min.Y + size.Y,
             uv.U0, uv.VBottom, uv.U1, uv.VTop);
     }
 
@@ -115,22 +105,25 @@ internal static class ImageDrawer
         Span<float> vs = [uv.VBottom, uv.VBottom - uvBorder.Y, uv.VTop + uvBorder.W, uv.VTop];
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
-            ctx.LocalQuad(tex, c, m, keep, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
+            ctx.LocalQuad(tex, c, UiShader.Textured, m, keep, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]);
     }
 
     /// <summary>A radial fill from the top, clockwise: triangles from the centre to the rectangle's edge.</summary>
-    private static void Radial(DrawContext ctx, GpuTexture tex, Rgba32 c, Matrix3x2 m, Vector2 min, Vector2 size, UvBox uv, float amount)
+    private static void Radial(DrawContext ctx, GpuTexture tex, Rgba32 c, float shape, Matrix3x2 m, Vector2 min, Vector2 size,
+        UvBox uv, float amount)
     {
         float end = amount * 360f;
-        Vector2 centre = Map(new Vector2(0.5f, 0.5f), out var centreUv);
+        var centre = Map(new Vector2(0.5f, 0.5f), out var centreUv);
         float from = 0f;
         var a = Map(Edge(from), out var aUv);
         for (float corner = 45f; from < end; corner += 90f)
         {
             float to = MathF.Min(corner, end);
             var b = Map(Edge(to), out var bUv);
-            ctx.Batch.Triangle(tex.Id, c, centre, centreUv, a, aUv, b, bUv);
-            a = b; aUv = bUv; from = to;
+            ctx.Batch.Triangle(tex.Id, c, shape, centre, centreUv, a, aUv, b, bUv);
+            a = b;
+            aUv = bUv;
+            from = to;
         }
         return;
 

@@ -17,8 +17,9 @@ internal sealed class TextDrawer : IDisposable
 {
     private readonly TextShaper _shaper;
     private readonly GlyphAtlasCache _atlases;
-    private readonly Dictionary<GlyphAtlasPage, PageCopy> _pages = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GlyphSlot, GpuTexture> _onGpu = new();
     private AtlasGlyph[] _glyphs = new AtlasGlyph[64];
+    private byte[] _rgba = [];
     private float[] _clusterSpan = new float[128];
 
     public TextDrawer(FontResolver fonts)
@@ -27,11 +28,8 @@ internal sealed class TextDrawer : IDisposable
         _atlases = new GlyphAtlasCache(fonts);
     }
 
-    private sealed class PageCopy(Sparkloom.Engine.Resources.Texture texture)
-    {
-        public readonly Sparkloom.Engine.Resources.Texture Texture = texture;
-        public int Version = -1;
-    }
+    /// <summary>A glyph bitmap: its place in one atlas of the text side.</summary>
+    private readonly record struct GlyphSlot(GlyphAtlas Atlas, int Page, int X, int Y);
 
     public void Draw(DrawContext ctx, TextLabel label, in Matrix3x2 m)
     {
@@ -43,7 +41,6 @@ internal sealed class TextDrawer : IDisposable
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
 
-        // Rasterise first, so every page is complete on the GPU before any of its quads are drawn.
         if (_glyphs.Length < glyphs.Length) _glyphs = new AtlasGlyph[Math.Max(glyphs.Length, _glyphs.Length * 2)];
         for (int i = 0; i < glyphs.Length; i++) _glyphs[i] = atlas.GetGlyph(glyphs[i].Typeface, glyphs[i].GlyphId);
 
@@ -63,7 +60,8 @@ internal sealed class TextDrawer : IDisposable
             var ag = _glyphs[i];
             if (ag.IsEmpty) continue;
             var g = glyphs[i];
-            var tex = PageTexture(ctx, atlas.GetPage(ag.Page));
+            var tex = GlyphTexture(ctx, atlas, ag);
+            if (!tex.IsValid) continue;
             var colour = ag.IsColor ? new Color(1, 1, 1, baseColor.a) : baseColor;
 
             var gm = m;
@@ -98,9 +96,7 @@ internal sealed class TextDrawer : IDisposable
                 var d = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
                 p0 += d; p1 += d; p2 += d; p3 += d;
             }
-            float n = atlas.PageSize;
-            float u0 = ag.X / n, u1 = (ag.X + ag.Width) / n, v0 = ag.Y / n, v1 = (ag.Y + ag.Height) / n;
-            ctx.Quad(tex, c, p0, new Vector2(u0, v0), p1, new Vector2(u0, v1), p2, new Vector2(u1, v1), p3, new Vector2(u1, v0));
+            ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(1, 1), p3, new Vector2(1, 0));
         }
     }
 
@@ -159,35 +155,35 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    // Atlas pages live in engine textures so the GPU cache uploads them; coverage becomes white with alpha.
-    private GpuTexture PageTexture(DrawContext ctx, GlyphAtlasPage page)
+    // Each glyph bitmap is copied once into the renderer's shared atlas pages, where sprites live too, so text
+    // and images of a canvas draw without switching textures. Coverage becomes white with that alpha.
+    private GpuTexture GlyphTexture(DrawContext ctx, GlyphAtlas atlas, AtlasGlyph ag)
     {
-        if (!_pages.TryGetValue(page, out var copy))
+        var slot = new GlyphSlot(atlas, ag.Page, ag.X, ag.Y);
+        if (_onGpu.TryGetValue(slot, out var tex)) return tex;
+        var page = atlas.GetPage(ag.Page);
+        int w = ag.Width, h = ag.Height, bytes = w * h * 4;
+        if (_rgba.Length < bytes) _rgba = new byte[bytes];
+        var src = page.Pixels;
+        for (int y = 0; y < h; y++)
         {
-            copy = new PageCopy(new Sparkloom.Engine.Resources.Texture(page.Size, page.Size, name: "glyphs-" + page.Index));
-            _pages[page] = copy;
-        }
-        if (copy.Version != page.Version)
-        {
-            var dst = copy.Texture.MutablePixels;
-            var src = page.Pixels;
-            if (page.IsColor) src.CopyTo(dst);
+            int s = (ag.Y + y) * page.Stride + ag.X * page.BytesPerPixel, d = y * w * 4;
+            if (page.IsColor) src.Slice(s, w * 4).CopyTo(_rgba.AsSpan(d));
             else
-                for (int i = 0, j = 0; i < src.Length; i++, j += 4)
+                for (int x = 0; x < w; x++, d += 4)
                 {
-                    dst[j] = dst[j + 1] = dst[j + 2] = 255;
-                    dst[j + 3] = src[i];
+                    _rgba[d] = _rgba[d + 1] = _rgba[d + 2] = 255;
+                    _rgba[d + 3] = src[s + x];
                 }
-            copy.Texture.MarkChanged();
-            copy.Version = page.Version;
         }
-        return ctx.Textures.Get(copy.Texture);
+        tex = ctx.Textures.AddPermanent(w, h, _rgba.AsSpan(0, bytes));
+        _onGpu[slot] = tex;
+        return tex;
     }
 
     public void Dispose()
     {
-        foreach (var copy in _pages.Values) copy.Texture.Destroy();
-        _pages.Clear();
+        _onGpu.Clear();
         _atlases.Dispose();
         _shaper.Dispose();
     }

@@ -12,5 +12,8 @@ internal readonly record struct GpuTexture(uint Id, float U0, float V0, float SU
 
     public static GpuTexture Whole(uint id) => new(id, 0, 0, 1, 1);
 
+    /// <summary>No texture, coordinates passed through: what panels are drawn with.</summary>
+    public static readonly GpuTexture Untextured = Whole(QuadBatch.AnyTexture);
+
     public Vector2 Map(float u, float v) => new(U0 + u * SU, V0 + v * SV);
 }

@@ -32,6 +32,7 @@ internal sealed class GpuTextureCache : IDisposable
         public Texture2D Own;
         public Page? Page;
         public int X, Y, Width, Height;
+        public int RoomWidth, RoomHeight; // the space allocated on the page, which a smaller picture may reuse
         public int Version;
         public GpuTexture Where;
     }
@@ -66,6 +67,19 @@ internal sealed class GpuTextureCache : IDisposable
         return e.Where;
     }
 
+    /// <summary>
+    /// Places a picture (RGBA rows top-down) that lives as long as the cache, such as a glyph, on an atlas page
+    /// so it draws in the same run as the sprites. Pictures larger than a page are refused (invalid result).
+    /// </summary>
+    public GpuTexture AddPermanent(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || width + 2 * Pad > PageSize || height + 2 * Pad > PageSize) return default;
+        var (page, x, y) = Allocate(width + 2 * Pad, height + 2 * Pad);
+        page.Live++;
+        UploadPadded(rgba, width, height, page, x + Pad, y + Pad);
+        return Region(page, x + Pad, y + Pad, width, height);
+    }
+
     /// <summary>Drops the copies of textures destroyed since the last call.</summary>
     public void ReleaseDestroyed()
     {
@@ -82,8 +96,17 @@ internal sealed class GpuTextureCache : IDisposable
         e.Version = texture.Version;
         if (e.Width == texture.Width && e.Height == texture.Height)
         {
-            if (e.Page != null) UploadPadded(texture, e.Page, e.X, e.Y);
+            if (e.Page != null) UploadPadded(texture.Pixels, texture.Width, texture.Height, e.Page, e.X, e.Y);
             else Raylib.UpdateTexture(e.Own, texture.Pixels);
+            return;
+        }
+        if (e.Page is { } page && texture.Width <= e.RoomWidth && texture.Height <= e.RoomHeight)
+        {
+            // A picture that shrinks or grows back within its space keeps it, so resizing does not eat pages.
+            e.Width = texture.Width;
+            e.Height = texture.Height;
+            UploadPadded(texture.Pixels, texture.Width, texture.Height, page, e.X, e.Y);
+            e.Where = Region(page, e.X, e.Y, texture.Width, texture.Height);
             return;
         }
         Release(e);
@@ -103,13 +126,20 @@ internal sealed class GpuTextureCache : IDisposable
             e.Page = page;
             e.X = x + Pad;
             e.Y = y + Pad;
-            UploadPadded(texture, page, e.X, e.Y);
-            const float n = PageSize;
-            e.Where = new GpuTexture(page.Gpu.Id, e.X / n, e.Y / n, texture.Width / n, texture.Height / n);
+            e.RoomWidth = texture.Width;
+            e.RoomHeight = texture.Height;
+            UploadPadded(texture.Pixels, texture.Width, texture.Height, page, e.X, e.Y);
+            e.Where = Region(page, e.X, e.Y, texture.Width, texture.Height);
             return;
         }
         e.Own = Upload(texture);
         e.Where = GpuTexture.Whole(e.Own.Id);
+    }
+
+    private static GpuTexture Region(Page page, int x, int y, int w, int h)
+    {
+        const float n = PageSize;
+        return new GpuTexture(page.Gpu.Id, x / n, y / n, w / n, h / n);
     }
 
     private (Page Page, int X, int Y) Allocate(int w, int h)
@@ -136,12 +166,11 @@ internal sealed class GpuTextureCache : IDisposable
         Raylib.UnloadTexture(page.Gpu);
     }
 
-    private unsafe void UploadPadded(EngineTexture texture, Page page, int x, int y)
+    private unsafe void UploadPadded(ReadOnlySpan<byte> src, int w, int h, Page page, int x, int y)
     {
-        int w = texture.Width, h = texture.Height, pw = w + 2 * Pad, ph = h + 2 * Pad;
+        int pw = w + 2 * Pad, ph = h + 2 * Pad;
         int bytes = pw * ph * 4;
         if (_padded.Length < bytes) _padded = new byte[bytes];
-        var src = texture.Pixels;
         var dst = _padded.AsSpan(0, bytes);
         for (int py = 0; py < ph; py++)
         {

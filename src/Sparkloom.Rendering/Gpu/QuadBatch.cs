@@ -21,6 +21,9 @@ internal readonly record struct Rgba32(byte R, byte G, byte B, byte A)
 internal sealed class QuadBatch
 {
     private const uint NoTexture = uint.MaxValue;
+
+    /// <summary>For quads that sample nothing (panels): they join whatever texture run is open.</summary>
+    public const uint AnyTexture = 0;
     private uint _texture = NoTexture;
     private bool _open;
     private bool _colorKnown;
@@ -40,11 +43,15 @@ internal sealed class QuadBatch
         _colorKnown = false;
     }
 
-    /// <summary>Corners in order top-left, bottom-left, bottom-right, top-right, each with its texture coordinate.</summary>
-    public void Quad(uint texture, Rgba32 c,
+    /// <summary>
+    /// Corners in order top-left, bottom-left, bottom-right, top-right, each with its texture coordinate;
+    /// <paramref name="shape"/> is the vertices' z for <see cref="UiShader"/>.
+    /// </summary>
+    public void Quad(uint texture, Rgba32 c, float shape,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
-        if (texture != _texture)
+        if (texture == AnyTexture && _texture == NoTexture) texture = Rlgl.GetTextureIdDefault();
+        if (texture != _texture && texture != AnyTexture)
         {
             Close();
             Rlgl.SetTexture(texture);
@@ -62,16 +69,16 @@ internal sealed class QuadBatch
             _color = c;
             _colorKnown = true;
         }
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex3f(p0.X, p0.Y, shape);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex3f(p1.X, p1.Y, shape);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex3f(p2.X, p2.Y, shape);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex3f(p3.X, p3.Y, shape);
         QuadCount++;
     }
 
     /// <summary>A triangle, as a quad whose last corner repeats.</summary>
-    public void Triangle(uint texture, Rgba32 c, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2) =>
-        Quad(texture, c, p0, t0, p1, t1, p2, t2, p2, t2);
+    public void Triangle(uint texture, Rgba32 c, float shape, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2) =>
+        Quad(texture, c, shape, p0, t0, p1, t1, p2, t2, p2, t2);
 
     /// <summary>Sends what is queued to GL; the next quad sets its texture again.</summary>
     public void Flush()

@@ -82,7 +82,7 @@ internal static class ParticleBatchRenderer
             var tx = Vector2.TransformNormal(ax, m);
             var ty = Vector2.TransformNormal(ay, m);
             if (!sheet.Frame(data.Frame[i], out var texture, out var uv)) continue;
-            ctx.Quad(texture, c,
+            ctx.Quad(texture, c, UiShader.Textured,
                 centre - tx + ty, new Vector2(uv.X, uv.Y),
                 centre - tx - ty, new Vector2(uv.X, uv.W),
                 centre + tx - ty, new Vector2(uv.Z, uv.W),

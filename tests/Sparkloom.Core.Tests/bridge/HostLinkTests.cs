@@ -57,6 +57,8 @@ public class HostLinkTests
         Assert.Same(link.Objects[2], s.Bridge.Java.GetObject(replay.CommuObject));
         Assert.Null(s.Bridge.Java.GetObject(first));
         Assert.Equal(0, s.Bridge.Java.LocalRefCount);
+        // The activity and the one link object still in use.
+        Assert.Equal(2, s.Bridge.Java.GlobalRefCount);
         Assert.Empty(s.Lines);
     }
 

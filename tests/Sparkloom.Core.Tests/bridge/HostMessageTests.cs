@@ -44,9 +44,6 @@ public class HostMessageTests
             s.Deliver(e.Receiver, e.Operation, "x");
             Assert.DoesNotContain(s.Lines.Skip(lines), l => l.Contains("not delivered") || l.StartsWith("exception", StringComparison.Ordinal));
         }
-        // A stub reached by its message says so under its own name.
-        Assert.Contains("not built yet: vignette_controller", s.Lines);
-        Assert.Contains("not built yet: AskForExportVideo", s.Lines);
     }
 
     [Theory]

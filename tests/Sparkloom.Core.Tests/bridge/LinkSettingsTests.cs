@@ -1,8 +1,10 @@
+using System.Runtime.Versioning;
 using System.Text.Json;
 using Sparkloom.Core.Bridge;
 
 namespace Sparkloom.Core.Tests.Bridge;
 
+[UnsupportedOSPlatform("windows")]
 public sealed class LinkSettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sparkloom-link-").FullName;

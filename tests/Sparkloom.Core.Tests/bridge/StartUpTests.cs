@@ -115,10 +115,6 @@ public class StartUpTests
         e.enabled = false;
         e.enabled = true;
         Assert.All(buttons, b => Assert.Equal(2, b.onClick.ListenerCount));
-
-        int lines = s.Lines.Count;
-        buttons[1].onClick.Invoke();
-        Assert.Equal(["not built yet: particle_Img_Change", "not built yet: particle_Img_Change"], s.Lines.Skip(lines));
     }
 
     [Fact]

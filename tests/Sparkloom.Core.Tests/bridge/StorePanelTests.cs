@@ -41,6 +41,8 @@ public class StorePanelTests
     {
         using var s = new BridgeScene().WithReceivers();
         var bridge = CommuBridge.instance!;
+        var exportPanel = s.Scene.CreateObject("exportPanel");
+        Effect_Controller.instance!.exportPanel = exportPanel;
 
         Open(bridge, operation);
 
@@ -52,7 +54,7 @@ public class StorePanelTests
         s.Frames(1);
         var close = s.Host.Calls[^1];
         Assert.Equal(("closePersonalPanel", panel), (close.Method, close.Args.Single().Text));
-        Assert.DoesNotContain(s.Lines, l => l.Contains("OpenExitScreen"));
+        Assert.True(exportPanel.activeSelf);
         // Only the host's answer clears the panel.
         Assert.True(bridge.personalPanelIsActive);
         s.Deliver("CommuBridge", "closeAndyOpenMorePanels");
@@ -67,6 +69,8 @@ public class StorePanelTests
         _ = panel;
         using var s = new BridgeScene().WithReceivers();
         var bridge = CommuBridge.instance!;
+        var exportPanel = s.Scene.CreateObject("exportPanel");
+        Effect_Controller.instance!.exportPanel = exportPanel;
         s.Host.FailOn(method);
 
         Open(bridge, operation);
@@ -76,7 +80,7 @@ public class StorePanelTests
         s.Scene.Input.QueueKeyDown(Key.Back);
         s.Frames(1);
         Assert.DoesNotContain("closePersonalPanel", s.CallNames);
-        Assert.Contains("not built yet: OpenExitScreen", s.Lines);
+        Assert.False(exportPanel.activeSelf);
     }
 
     [Fact]
@@ -120,7 +124,7 @@ public class StorePanelTests
     }
 
     [Fact]
-    public void Opening_the_transition_store_clears_the_marks_first_and_the_lyrics_store_opens_the_lyrics_category()
+    public void Opening_the_transition_store_clears_the_marks_even_when_the_call_fails()
     {
         using var s = new BridgeScene().WithReceivers();
         var marks = Enumerable.Range(0, 3).Select(i => s.Scene.CreateObject("mark" + i).AddComponent<Image>()).ToList();
@@ -131,7 +135,6 @@ public class StorePanelTests
         CommuBridge.instance.OpenMoreLyric();
 
         Assert.All(marks, m => Assert.False(m.enabled));
-        Assert.Contains("not built yet: Menu_Controller", s.Lines);
         Assert.Equal("LyricPanel", CommuBridge.instance.panelStr);
     }
 }

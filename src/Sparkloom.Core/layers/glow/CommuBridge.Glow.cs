@@ -1,6 +1,53 @@
+using System.Numerics;
+using Sparkloom.Engine.Resources;
+
 namespace Sparkloom.Core;
 
 public sealed partial class CommuBridge
 {
-    public void SelectPanel(string str) => Log("not built yet: " + nameof(SelectPanel));
+    // The last downloaded overlay picture, released when the next one replaces it.
+    private Texture? downloadedOverlayPicture;
+
+    /// <summary>
+    /// An overlay picture the host downloaded: path?colour. The overlay keeps its parent and the built-in marks
+    /// stay as they are. A message that cannot be applied changes nothing.
+    /// </summary>
+    public void SelectPanel(string str)
+    {
+        var editor = Effect_Controller.instance;
+        if (editor == null)
+        {
+            Log("overlay picture not applied: the editor has not started");
+            return;
+        }
+        string[] fields = (str ?? "").Split('?');
+        if (fields.Length < 2)
+        {
+            Log("overlay picture not applied: two fields expected in " + str);
+            return;
+        }
+        if (editor.overlay_Img == null)
+        {
+            Log("overlay picture not applied: overlay_Img is not set");
+            return;
+        }
+        var texture = SceneImages.Of(Scene).LoadFile(fields[0], out string error);
+        if (texture == null)
+        {
+            Log("overlay picture not applied: " + error);
+            return;
+        }
+
+        var overlay = editor.overlay_Img;
+        overlay.sprite = new Sprite(texture, new RectangleF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        if (downloadedOverlayPicture != null && downloadedOverlayPicture != texture) downloadedOverlayPicture.Destroy();
+        downloadedOverlayPicture = texture;
+        if (!overlay.gameObject.activeSelf) overlay.gameObject.SetActive(true);
+
+        var record = editor.jsClass.rootObject.previewSetting.overlay;
+        OnlineColorControllers(1, fields[1], record.mixClrStr);
+        record.state = true;
+        record.overlay_place = true;
+        record.overlay_place_value = fields[0];
+    }
 }

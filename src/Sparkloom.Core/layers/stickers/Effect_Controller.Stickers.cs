@@ -18,6 +18,7 @@ public sealed partial class Effect_Controller
     public SceneObject? LyricsObj;
 
     public void G_Sticker_Controller(int val) => Log("not built yet: " + nameof(G_Sticker_Controller));
+    public void Sticker_Controller(int val) => Log("not built yet: " + nameof(Sticker_Controller));
     public void sticker_ZindleEffect_Controll() => Log("not built yet: " + nameof(sticker_ZindleEffect_Controll));
     public void Live_sticker_controller(int val) => Log("not built yet: " + nameof(Live_sticker_controller));
 }

@@ -17,5 +17,6 @@ public sealed partial class Effect_Controller
     public InputField? TxtInputFd;
 
     public void Font_Changer(int val) => Log("not built yet: " + nameof(Font_Changer));
+    public void Text_Editor_controller(int val) => Log("not built yet: " + nameof(Text_Editor_controller));
     public void Txt_Motion_Changer(int val) => Log("not built yet: " + nameof(Txt_Motion_Changer));
 }

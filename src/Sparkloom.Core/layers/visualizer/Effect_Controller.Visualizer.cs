@@ -1,4 +1,5 @@
 using Sparkloom.Engine;
+using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
 
@@ -7,5 +8,30 @@ public sealed partial class Effect_Controller
     /// <summary>The visualizer container, the movable item tagged "visu".</summary>
     public SceneObject? visulizerGObj;
 
+    /// <summary>The designs: 0–8 built in, 9 the downloaded one while it is loaded.</summary>
+    public List<SceneObject>? visulzers;
+
+    /// <summary>
+    /// The images of a design that take the visualizer colour: its colour holder's images when it has one,
+    /// otherwise for each child of its first child the image on that child, then the images on its children.
+    /// </summary>
+    internal static IEnumerable<Image> VisualizerImages(SceneObject design)
+    {
+        if (design.GetComponent<Visu_Color_Controller>() is { } holder)
+        {
+            foreach (var image in holder.visu_Color_Objs ?? [])
+                if (image != null) yield return image;
+            yield break;
+        }
+        if (design.childCount == 0) yield break;
+        foreach (var c in design.GetChild(0).Children)
+        {
+            if (c.GetComponent<Image>() is { } image) yield return image;
+            foreach (var gc in c.Children)
+                if (gc.GetComponent<Image>() is { } inner) yield return inner;
+        }
+    }
+
     public void Visulizer_Controller(int val) => Log("not built yet: " + nameof(Visulizer_Controller));
+    public void visulizer_panels_controller(int val) => Log("not built yet: " + nameof(visulizer_panels_controller));
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Sparkloom.Engine;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Content;
+
+public static partial class EditorSceneBuilder
+{
+    private const float CycleBarHeight = 128;
+    private const float SlotSize = 60;
+    private const float SlotStep = 72;
+
+    /// <summary>Slots of the glow, text and visualizer lists; the particle list always has eight.</summary>
+    private const int ListSlots = 6;
+
+    /// <summary>
+    /// The colour cycle bar of the four colourable categories, on top of each category's sheet: the cycle
+    /// switch, and while the cycle is on the colour list with its slots and plus button. Also the notice shown
+    /// when a list cannot grow.
+    /// </summary>
+    private static void ColourLists(EditorScene editor, SceneObject chromeRoot)
+    {
+        var e = editor.Effect_Controller;
+        var sheets = editor.CategoryPanels;
+        // Category sheets: 0 particles, 1 glow, 2 visualizer, 3 text; list panels: 0 particles, 1 glow, 2 text, 3 visualizer.
+        if (sheets.Count < 4)
+        {
+            editor.Scene.Log.Write("colour lists: the editor has fewer than four category sheets");
+            return;
+        }
+        var panels = new SceneObject[4];
+        var plus = new SceneObject[4];
+
+        var particle = CycleBar(e, sheets[0], "particle", 8, "Cycle colours over each spark's life");
+        e.autoColorToggle = particle.Toggle;
+        e.autoColorToggle.onValueChanged.AddListener(_ => e.autoParticleColor_Controll());
+        e.autoparticleColor_List = particle.Swatches;
+        (panels[0], plus[0]) = (particle.Panel, particle.PlusState);
+
+        var glow = CycleBar(e, sheets[1], "glow", ListSlots, "Fade the glow through your colours");
+        e.autoGlowColorToggle = glow.Toggle;
+        e.autoGlowColorToggle.onValueChanged.AddListener(_ => e.autoGlowColor_Controll());
+        e.autoglowColor_List = glow.Swatches;
+        (panels[1], plus[1]) = (glow.Panel, glow.PlusState);
+
+        var visu = CycleBar(e, sheets[2], "visu", ListSlots, "Pulse the bars through your colours");
+        e.autoVisulizerColorToggle = visu.Toggle;
+        e.autoVisulizerColorToggle.onValueChanged.AddListener(_ => e.autoVisuColor_Controll());
+        e.autovisuColor_List = visu.Swatches;
+        (panels[3], plus[3]) = (visu.Panel, visu.PlusState);
+
+        var text = CycleBar(e, sheets[3], "usrtxt", ListSlots, "Fade the text through your colours");
+        e.autoUsrTextColorToggle = text.Toggle;
+        e.autoUsrTextColorToggle.onValueChanged.AddListener(_ => e.autoUserTextColor_Controll());
+        e.autousrtxtColor_List = text.Swatches;
+        (panels[2], plus[2]) = (text.Panel, text.PlusState);
+
+        e.autoColorPanel = [.. panels];
+        e.autocolorPlusButton = [.. plus];
+        e.toastMsg = ListFullNotice(chromeRoot);
+    }
+
+    private sealed record CycleBarParts(Toggle Toggle, SceneObject Panel, List<Image> Swatches, SceneObject PlusState);
+
+    /// <summary>
+    /// One category's bar: a card just above its sheet with the switch on the left; to its right a hint, covered
+    /// by the list panel while the cycle is on. Slots 0 and 1 start in use with black and white.
+    /// </summary>
+    private static CycleBarParts CycleBar(Core.Effect_Controller e, SceneObject sheet, string target, int slots, string hint)
+    {
+        var bar = UiKit.Panel(sheet, "ColourCycleBar", EditorPalette.Panel, 40).gameObject
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 14), new Vector2(0, CycleBarHeight));
+        var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
+        toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
+        UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+            .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(170, 0), new Vector2(-400, 0));
+
+        var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Panel, 40).gameObject
+            .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(160, 0), new Vector2(-360, -8));
+        var swatches = new List<Image>();
+        for (int j = 0; j < slots; j++)
+        {
+            int slot = j;
+            var button = UiKit.Panel(panel, "Slot" + j, EditorPalette.Well, SlotSize / 2);
+            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16 + j * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+            var slotButton = button.gameObject.AddComponent<Button>();
+            slotButton.targetGraphic = button;
+            slotButton.onClick.AddListener(() => e.AutoColorAndyColorBtnController(target + "?" + slot));
+            // The holder: a light ring around the colour, shown while the slot is in use.
+            var holder = UiKit.Panel(button.gameObject, "Holder", EditorPalette.Ink, SlotSize / 2);
+            holder.gameObject.Stretched();
+            holder.raycastTarget = false;
+            var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
+            swatch.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
+            swatch.raycastTarget = false;
+            bool inUse = j < 2;
+            holder.gameObject.SetActive(inUse);
+            slotButton.interactable = inUse;
+            swatches.Add(swatch);
+        }
+
+        var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Card, EditorPalette.Ink, 48, SlotSize / 2,
+            () => e.AutoColorAndyPlusBtnController(target));
+        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16 + slots * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+        // What the plus check reads: a button that is interactable while the list has a free slot. It takes no
+        // presses itself, so a press on a full list still reaches the plus operation and shows the notice.
+        var state = UiKit.Child(plus.gameObject, "CanGrow").Stretched();
+        var stateButton = state.AddComponent<Button>();
+        stateButton.targetGraphic = plus.gameObject.Find("Caption")!.GetComponent<TextLabel>();
+        state.AddComponent<ColourListPlusState>().Watch(swatches, stateButton);
+
+        panel.SetActive(false);
+        return new CycleBarParts(toggle, panel, swatches, state);
+    }
+
+    /// <summary>A pill near the top of the editor saying that the list is full; hidden.</summary>
+    private static SceneObject ListFullNotice(SceneObject chromeRoot)
+    {
+        var notices = UiKit.Child(chromeRoot, "Notices").Stretched();
+        var pill = UiKit.Panel(notices, "toastMsg", new Color(0.96f, 0.95f, 1f, 0.96f), 44).gameObject
+            .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(720, 88));
+        pill.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Label(pill, "Text", "This colour list is full", 34, EditorPalette.Stage);
+        pill.SetActive(false);
+        return pill;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Sparkloom.Engine.Diagnostics;
+
+namespace Sparkloom.Content.Templates;
+
+/// <summary>
+/// Reads scene-object templates (the JSON format of docs/template-format.md) for built-in content and bundles.
+/// Bad data is refused whole with one diagnostic line; nothing is created from it.
+/// </summary>
+public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? types = null)
+{
+    public const int FormatVersion = 1;
+
+    /// <summary>Most objects one template may hold, so a hostile file cannot flood the scene.</summary>
+    public const int MaxObjects = 2000;
+
+    /// <summary>Deepest nesting of objects.</summary>
+    public const int MaxDepth = 32;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 128,
+    };
+
+    private readonly TemplateTypes _types = types ?? TemplateTypes.Default;
+
+    /// <summary>The template in <paramref name="json"/>, or null after logging why it was refused.</summary>
+    public SceneObjectTemplate? Load(string json, string source, DiagnosticLog log)
+    {
+        if (TryParse(json, out var template, out string? error)) return template;
+        log.Write("template " + source + " refused: " + error);
+        return null;
+    }
+
+    /// <summary>Checks and reads a template; on failure <paramref name="error"/> says where and why.</summary>
+    public bool TryParse(string json, out SceneObjectTemplate? template, out string? error)
+    {
+        template = null;
+        error = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json, Options);
+            int count = 0;
+            template = ReadObject(doc.RootElement, "$", root: true, depth: 0, ref count);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = "not JSON: " + e.Message;
+        }
+        catch (TemplateException e)
+        {
+            error = e.Path + ": " + e.Message;
+        }
+        return false;
+    }
+
+    private SceneObjectTemplate ReadObject(JsonElement e, string path, bool root, int depth, ref int count)
+    {
+        if (++count > MaxObjects) throw new TemplateException(path, "more than " + MaxObjects + " objects");
+        if (depth > MaxDepth) throw new TemplateException(path, "objects nested deeper than " + MaxDepth);
+        var keys = root
+            ? TemplateValues.Keys(e, path, "formatVersion", "name", "tag", "active", "rect", "components", "children")
+            : TemplateValues.Keys(e, path, "name", "tag", "active", "rect", "components", "children");
+        if (keys.TryGetValue("formatVersion", out var version)
+            && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int v) && v == FormatVersion))
+            throw new TemplateException(path + ".formatVersion", "only version " + FormatVersion + " is known");
+
+        string name = Text(keys, "name", path) ?? "Object";
+        string tag = Text(keys, "tag", path) ?? "Untagged";
+        bool active = true;
+        if (keys.TryGetValue("active", out var a))
+            active = a.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new TemplateException(path + ".active", "expected true or false"),
+            };
+
+        var binder = new TemplateBinder(_types, resources);
+        var rect = keys.TryGetValue("rect", out var r)
+            ? binder.Bind(typeof(Engine.RectTransform), r, path + ".rect")
+            : [];
+
+        var components = new List<(Func<Engine.Component>, IReadOnlyList<TemplatePlan>)>();
+        if (keys.TryGetValue("components", out var list))
+            foreach (var (item, at) in TemplateValues.Items(list, path + ".components"))
+            {
+                var c = TemplateValues.Keys(item, at, "type", "properties");
+                var typeName = TemplateValues.Required(c, "type", at);
+                if (typeName.ValueKind != JsonValueKind.String || !_types.TryComponent(typeName.GetString()!, out var type, out var create))
+                    throw new TemplateException(at + ".type", "unknown component type " + typeName.GetRawText());
+                var plans = c.TryGetValue("properties", out var props) ? binder.Bind(type, props, at + ".properties") : [];
+                components.Add((create, plans));
+            }
+
+        var children = new List<SceneObjectTemplate>();
+        if (keys.TryGetValue("children", out var kids))
+            foreach (var (item, at) in TemplateValues.Items(kids, path + ".children"))
+                children.Add(ReadObject(item, at, root: false, depth + 1, ref count));
+
+        return new SceneObjectTemplate(name, tag, active, rect, components, children);
+    }
+
+    private static string? Text(Dictionary<string, JsonElement> keys, string key, string path)
+    {
+        if (!keys.TryGetValue(key, out var v)) return null;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new TemplateException(path + "." + key, "expected a text");
+    }
+}

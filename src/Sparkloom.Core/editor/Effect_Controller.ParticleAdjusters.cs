@@ -1,0 +1,76 @@
+using System.Globalization;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Core;
+
+public sealed partial class Effect_Controller
+{
+    public Slider? particle_Count;
+    public InputField? InputParticleCount;
+    public InputField? inputSpeed;
+
+    /// <summary>Sets how many particles every particle system emits a second, and records it.</summary>
+    public void particle_Count_changer_controller(float value)
+    {
+        if (particle_Count != null) particle_Count.value = value;
+        if (InputParticleCount != null) InputParticleCount.text = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = value;
+        jsClass.rootObject.previewSetting.particle.count = value;
+    }
+
+    /// <summary>The count slider moved.</summary>
+    public void particle_Count_changer()
+    {
+        if (particle_Count == null)
+        {
+            Log("particle_Count is not set");
+            return;
+        }
+        if (InputParticleCount != null) InputParticleCount.text = particle_Count.value.ToString(CultureInfo.InvariantCulture);
+        particle_Count_changer_controller(particle_Count.value);
+    }
+
+    /// <summary>The count field: 0 it was edited (a whole number up to the slider's maximum is applied); 1 it starts over at 5.</summary>
+    public void onCountChange(int val)
+    {
+        if (InputParticleCount == null)
+        {
+            Log("InputParticleCount is not set");
+            return;
+        }
+        if (val == 1)
+        {
+            InputParticleCount.text = "5";
+            return;
+        }
+        if (val != 0 || particle_Count == null) return;
+        if (!int.TryParse(InputParticleCount.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int typed) ||
+            typed > particle_Count.maxValue)
+            return;
+        particle_Count.value = typed;
+        particle_Count_changer_controller(typed);
+    }
+
+    /// <summary>Applies the speed slider's value to every particle system and records it: 0 the slider moved, 1 the field was edited.</summary>
+    public void onspeedChange(int val)
+    {
+        if (particle_Speed == null)
+        {
+            Log("particle_Speed is not set");
+            return;
+        }
+        if (val == 1)
+        {
+            if (inputSpeed == null ||
+                !float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
+                return;
+            particle_Speed.value = typed;
+        }
+        else if (val == 0 && inputSpeed != null)
+        {
+            inputSpeed.text = particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture);
+        }
+        foreach (var ps in EveryParticleSystem()) ps.main.simulationSpeed = particle_Speed.value;
+        jsClass.rootObject.previewSetting.particle.speed = particle_Speed.value;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Sparkloom.App.Tests.HostRunner;
+
+/// <summary>
+/// Runs <c>sparkloom script</c> as its own process: a run is a whole program start, with its own environment
+/// and its own published behaviour instances.
+/// </summary>
+internal sealed class RunnerProcess : IDisposable
+{
+    public RunnerProcess() => Dir = Directory.CreateTempSubdirectory("sparkloom-run-").FullName;
+
+    public string Dir { get; }
+
+    public string OutDir => Path.Combine(Dir, "out");
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public string Write(string name, string text)
+    {
+        string path = Path.Combine(Dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public Result Run(string script, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"), "script", Write("script.txt", script), "--out", OutDir })
+            start.ArgumentList.Add(a);
+        foreach (var o in options ?? []) start.ArgumentList.Add(o);
+        // The run sees only the settings the test gives, never the developer's own.
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("SPARKLOOM_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
+        start.Environment["HOME"] = Dir;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
+
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    public string[] HostCalls() => File.ReadAllLines(Path.Combine(OutDir, "host-calls.jsonl"));
+
+    public string[] Diagnostics() => File.ReadAllLines(Path.Combine(OutDir, "diagnostics.log"));
+
+    public void Dispose() => Directory.Delete(Dir, recursive: true);
+}
