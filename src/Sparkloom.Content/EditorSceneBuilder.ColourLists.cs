@@ -6,7 +6,7 @@ namespace Sparkloom.Content;
 
 public static partial class EditorSceneBuilder
 {
-    private const float CycleBarHeight = 128;
+    private const float CycleRowHeight = 104;
     private const float SlotSize = 60;
     private const float SlotStep = 72;
 
@@ -14,42 +14,46 @@ public static partial class EditorSceneBuilder
     private const int ListSlots = 6;
 
     /// <summary>
-    /// The colour cycle bar of the four colourable categories, on top of each category's sheet: the cycle
-    /// switch, and while the cycle is on the colour list with its slots and plus button. Also the notice shown
-    /// when a list cannot grow.
+    /// The colour cycle row of the four colourable layers, along the bottom of each layer's colour panel (or of its
+    /// category panel while it has none), so it hides with the colour choice: the cycle switch and, while the cycle
+    /// is on, the colour list with its slots and plus button. Also the notice shown when a list cannot grow.
     /// </summary>
     private static void ColourLists(EditorScene editor, SceneObject chromeRoot)
     {
         var e = editor.Effect_Controller;
         var sheets = editor.CategoryPanels;
-        // Category sheets: 0 particles, 1 glow, 2 visualizer, 3 text; list panels: 0 particles, 1 glow, 2 text, 3 visualizer.
+        // Targets and their categories: 0 particles, 1 glow, 2 visualizer, 3 text; list panels: 0 particles,
+        // 1 glow, 2 text, 3 visualizer.
         if (sheets.Count < 4)
         {
-            editor.Scene.Log.Write("colour lists: the editor has fewer than four category sheets");
+            editor.Scene.Log.Write("colour lists: the editor has fewer than four category panels");
             return;
         }
+        SceneObject Home(int target) => e.ColorPanels is { } panels && target < panels.Count && panels[target] != null
+            ? panels[target]
+            : sheets[target];
         var panels = new SceneObject[4];
         var plus = new SceneObject[4];
 
-        var particle = CycleBar(e, sheets[0], "particle", 8, "Cycle colours over each spark's life");
+        var particle = CycleRow(e, Home(0), "particle", 8, "Cycle colours over each spark's life");
         e.autoColorToggle = particle.Toggle;
         e.autoColorToggle.onValueChanged.AddListener(_ => e.autoParticleColor_Controll());
         e.autoparticleColor_List = particle.Swatches;
         (panels[0], plus[0]) = (particle.Panel, particle.PlusState);
 
-        var glow = CycleBar(e, sheets[1], "glow", ListSlots, "Fade the glow through your colours");
+        var glow = CycleRow(e, Home(1), "glow", ListSlots, "Fade the glow through your colours");
         e.autoGlowColorToggle = glow.Toggle;
         e.autoGlowColorToggle.onValueChanged.AddListener(_ => e.autoGlowColor_Controll());
         e.autoglowColor_List = glow.Swatches;
         (panels[1], plus[1]) = (glow.Panel, glow.PlusState);
 
-        var visu = CycleBar(e, sheets[2], "visu", ListSlots, "Pulse the bars through your colours");
+        var visu = CycleRow(e, Home(2), "visu", ListSlots, "Pulse the bars through your colours");
         e.autoVisulizerColorToggle = visu.Toggle;
         e.autoVisulizerColorToggle.onValueChanged.AddListener(_ => e.autoVisuColor_Controll());
         e.autovisuColor_List = visu.Swatches;
         (panels[3], plus[3]) = (visu.Panel, visu.PlusState);
 
-        var text = CycleBar(e, sheets[3], "usrtxt", ListSlots, "Fade the text through your colours");
+        var text = CycleRow(e, Home(3), "usrtxt", ListSlots, "Fade the text through your colours");
         e.autoUsrTextColorToggle = text.Toggle;
         e.autoUsrTextColorToggle.onValueChanged.AddListener(_ => e.autoUserTextColor_Controll());
         e.autousrtxtColor_List = text.Swatches;
@@ -60,22 +64,22 @@ public static partial class EditorSceneBuilder
         e.toastMsg = ListFullNotice(chromeRoot);
     }
 
-    private sealed record CycleBarParts(Toggle Toggle, SceneObject Panel, List<Image> Swatches, SceneObject PlusState);
+    private sealed record CycleRowParts(Toggle Toggle, SceneObject Panel, List<Image> Swatches, SceneObject PlusState);
 
     /// <summary>
-    /// One category's bar: a card just above its sheet with the switch on the left; to its right a hint, covered
-    /// by the list panel while the cycle is on. Slots 0 and 1 start in use with black and white.
+    /// One layer's row: the switch on the left, to its right a hint, covered by the list panel while the cycle is
+    /// on. Slots 0 and 1 start in use with black and white.
     /// </summary>
-    private static CycleBarParts CycleBar(Core.Effect_Controller e, SceneObject sheet, string target, int slots, string hint)
+    private static CycleRowParts CycleRow(Core.Effect_Controller e, SceneObject home, string target, int slots, string hint)
     {
-        var bar = UiKit.Panel(sheet, "ColourCycleBar", EditorPalette.Panel, 40).gameObject
-            .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 14), new Vector2(0, CycleBarHeight));
+        var bar = UiKit.Panel(home, "ColourCycleRow", EditorPalette.Card, 40).gameObject
+            .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 16), new Vector2(0, CycleRowHeight));
         var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
         toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
         UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(170, 0), new Vector2(-400, 0));
 
-        var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Panel, 40).gameObject
+        var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(160, 0), new Vector2(-360, -8));
         var swatches = new List<Image>();
         for (int j = 0; j < slots; j++)
@@ -110,7 +114,7 @@ public static partial class EditorSceneBuilder
         state.AddComponent<ColourListPlusState>().Watch(swatches, stateButton);
 
         panel.SetActive(false);
-        return new CycleBarParts(toggle, panel, swatches, state);
+        return new CycleRowParts(toggle, panel, swatches, state);
     }
 
     /// <summary>A pill near the top of the editor saying that the list is full; hidden.</summary>

@@ -204,13 +204,13 @@ public static partial class EditorSceneBuilder
     }
 
     /// <summary>
-    /// The settings sheet, floating above the particle header and the colour cycle bar over it: size, count,
+    /// The settings sheet, floating above the particle header: size, count,
     /// speed and opacity with their fields, then the switches.
     /// </summary>
     private static SceneObject ParticleSettingsSheet(Core.Effect_Controller e, SceneObject header)
     {
         var sheet = UiKit.Panel(header, "particle_Setting_Panel", EditorPalette.Panel, 44).gameObject
-            .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, CycleBarHeight + 28), new Vector2(0, 600));
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 28), new Vector2(0, 600));
         UiKit.Label(sheet, "Title", "Particle settings", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -36), new Vector2(-80, 60));
         UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject

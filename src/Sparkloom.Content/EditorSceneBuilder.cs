@@ -45,9 +45,12 @@ public static partial class EditorSceneBuilder
         editor.ChromeCanvas.Configure(ChromeSize, isChrome: true, sortOrder: 10);
         Chrome(editor, chromeRoot, content);
         Panels(editor, chromeRoot);
+        Glow(editor);
+        Colours(editor);
         Dialogs(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
         ParticleNotice(editor, chromeRoot);
+        Music(editor, systems, chromeRoot);
 
         systems.SetActive(true);
         return editor;

@@ -40,7 +40,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>RGBA rows top-down to PNG bytes; the frame is opaque, so alpha is kept as it is.</summary>
-    public static byte[] EncodePng(ReadOnlySpan<byte> rgba, int width, int height)
+    private static byte[] EncodePng(ReadOnlySpan<byte> rgba, int width, int height)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var image = SKImage.FromPixelCopy(info, rgba);

@@ -55,7 +55,7 @@ public sealed partial class SceneRenderer
             {
                 case Image image: ImageDrawer.Draw(_ctx, image, m); break;
                 case TextLabel label: _text.Draw(_ctx, label, m); break;
-                case Engine.Particles.ParticleSystem ps: Particles.ParticleBatchRenderer.Draw(_ctx, ps, m); break;
+                case Engine.Particles.ParticleSystem ps: _particles.Draw(_ctx, ps, m); break;
                 case RectMask rm: mask = rm; break;
             }
         }

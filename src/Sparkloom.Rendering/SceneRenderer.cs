@@ -21,6 +21,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly UiShader _shader;
     private readonly FontResolver _fonts;
     private readonly TextDrawer _text;
+    private readonly Particles.ParticleBatchRenderer _particles = new();
     private readonly QuadBatch _batch;
     private readonly DrawContext _ctx;
     private RenderTexture2D _scene;
@@ -40,17 +41,8 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>The scene target (recording size), in GL orientation: rows bottom-up.</summary>
-    public RenderTexture2D SceneTarget => _scene;
-
-    /// <summary>The chrome target, when <see cref="SetChromeSize"/> has made one.</summary>
-    public RenderTexture2D? ChromeTarget => _chrome;
-
     /// <summary>Quads sent to GL since the renderer was made.</summary>
     public long QuadCount => _batch.QuadCount;
-
-    /// <summary>GPU copies of engine textures currently held.</summary>
-    public int GpuTextureCount => _textures.Count;
 
     /// <summary>
     /// Makes (or remakes) the chrome target at <paramref name="width"/> × <paramref name="height"/> pixels;
@@ -119,6 +111,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _text.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
         _shapes.Dispose();
         _textures.Dispose();

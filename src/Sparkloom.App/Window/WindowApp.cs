@@ -34,7 +34,8 @@ public static class WindowApp
         using var log = new DiagnosticLog(logPath);
         output.WriteLine("sparkloom: diagnostics in " + logPath);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window library prints to standard output, which a stdio host channel keeps for its own lines.
+        Raylib.SetTraceLogLevel(hostChannel == Desktop.Channel.HostChannelEndpoint.Stdio ? TraceLogLevel.None : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())

@@ -104,20 +104,30 @@ internal static class Instruments
     public static void Pluck(StereoBuffer into, double at, int midi, float gain, float pan)
     {
         const double length = 0.45;
-        double f = Frequency(midi);
         long start = Start(at);
         int n = Count(into, start, length);
+        // A rotating phasor and multiplied-down envelopes: the arpeggio plays hundreds of these.
+        double step = TwoPi * Frequency(midi) / Rate;
+        double cosStep = Math.Cos(step), sinStep = Math.Sin(step);
+        double c = 1, sn = 0;
+        double attack = 1, decay = 1, shine = 0.35;
+        double attackStep = Decay(0.002), decayStep = Decay(0.12), shineStep = Decay(0.04);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
-            double p = TwoPi * f * t;
-            double env = (1 - Math.Exp(-t / 0.002)) * Math.Exp(-t / 0.12) * Fade(t, length, 0.02);
-            double tone = Math.Sin(p) + 0.35 * Math.Sin(2 * p) * Math.Exp(-t / 0.04);
-            float s = (float)(gain * tone * env);
+            double tone = sn + shine * 2 * sn * c;
+            float s = (float)(gain * tone * (1 - attack) * decay * Fade(t, length, 0.02));
             into.Left[start + k] += s * (1 - pan);
             into.Right[start + k] += s * (1 + pan);
+            (c, sn) = (c * cosStep - sn * sinStep, sn * cosStep + c * sinStep);
+            attack *= attackStep;
+            decay *= decayStep;
+            shine *= shineStep;
         }
     }
+
+    /// <summary>The per-sample factor of an exponential decay with time constant <paramref name="seconds"/>.</summary>
+    public static double Decay(double seconds) => Math.Exp(-1.0 / (seconds * Rate));
 
     public static double Frequency(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
 

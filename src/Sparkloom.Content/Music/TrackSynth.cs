@@ -69,14 +69,18 @@ public static class TrackSynth
     {
         var gain = new float[frames];
         var kicks = track.KickTimes();
+        double recover = Instruments.Decay(0.09);
+        double dip = 0;
         int next = 0;
-        double last = double.NegativeInfinity;
         for (long i = 0; i < frames; i++)
         {
-            double t = (double)i / Rate;
-            while (next < kicks.Count && kicks[next] <= t) last = kicks[next++];
-            double since = t - last;
-            gain[i] = (float)(1 - track.Pumping * Math.Exp(-since / 0.09));
+            while (next < kicks.Count && kicks[next] * Rate <= i)
+            {
+                dip = 1;
+                next++;
+            }
+            gain[i] = (float)(1 - track.Pumping * dip);
+            dip *= recover;
         }
         return gain;
     }

@@ -45,12 +45,6 @@ internal sealed class GpuTextureCache : IDisposable
 
     public GpuTextureCache() => _onDestroyed = t => { lock (_destroyed) _destroyed.Add(t); };
 
-    /// <summary>Engine textures with a GPU copy.</summary>
-    public int Count => _entries.Count;
-
-    /// <summary>GL textures held: atlas pages and textures of their own.</summary>
-    public int GlTextureCount => _pages.Count + _entries.Values.Count(e => e.Page == null);
-
     /// <summary>The GPU place of <paramref name="texture"/>; invalid when it has no pixels or is destroyed.</summary>
     public GpuTexture Get(EngineTexture texture)
     {

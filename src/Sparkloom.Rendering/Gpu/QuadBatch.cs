@@ -32,9 +32,6 @@ internal sealed class QuadBatch
     /// <summary>Quads emitted since the batch was made; the bench reads it.</summary>
     public long QuadCount { get; private set; }
 
-    /// <summary>Texture switches (draw calls started) since the batch was made.</summary>
-    public long TextureSwitches { get; private set; }
-
     /// <summary>Forget what GL was last told: other drawing may have happened since.</summary>
     public void Reset()
     {
@@ -56,7 +53,6 @@ internal sealed class QuadBatch
             Close();
             Rlgl.SetTexture(texture);
             _texture = texture;
-            TextureSwitches++;
         }
         if (!_open)
         {

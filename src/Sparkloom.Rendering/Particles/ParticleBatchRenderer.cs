@@ -9,21 +9,23 @@ using Color = Sparkloom.Engine.Color;
 namespace Sparkloom.Rendering.Particles;
 
 /// <summary>
-/// Draws a particle system's live particles as textured quads in one batch per texture: billboards turned by the
-/// particle's rotation (and squashed by its turn in depth) or streaks stretched along its motion, with sheet
-/// frames as texture regions, blended over or added as light as the system's renderer asks.
+/// Draws particle systems as textured quads: billboards turned by each particle's rotation (and squashed by its
+/// turn in depth) or streaks stretched along its motion, with sheet frames as texture regions, blended over or
+/// added as light as the system's renderer asks. The quads are written straight into a vertex buffer and drawn
+/// a few thousand at a time in one call per texture, which keeps the cost per particle a handful of stores.
 /// </summary>
-internal static class ParticleBatchRenderer
+internal sealed partial class ParticleBatchRenderer : IDisposable
 {
+    static long FrameTicks, QuadTicks;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>
     /// Draws <paramref name="ps"/> where the walk of the scene meets it, <paramref name="localToTarget"/> being its
     /// object's local space to target pixels.
     /// </summary>
-    public static void Draw(DrawContext ctx, ParticleSystem ps, in Matrix3x2 localToTarget)
+    public void Draw(DrawContext ctx, ParticleSystem ps, in Matrix3x2 localToTarget)
     {
-        if (ps.GetDrawData().Count == 0) return;
+        if (!ps.renderer.enabled || ps.GetDrawData().Count == 0) return;
         // Particles live in the canvas's world units, not in their object's space.
         if (!Matrix3x2.Invert(ps.rectTransform.WorldMatrix, out var canvasToLocal)) return;
         DrawInCanvas(ctx, ps, canvasToLocal * localToTarget);
@@ -33,7 +35,7 @@ internal static class ParticleBatchRenderer
     /// Draws <paramref name="ps"/> with <paramref name="canvasToTarget"/> mapping its canvas's units (y up, origin
     /// lower-left) to target pixels.
     /// </summary>
-    public static void DrawInCanvas(DrawContext ctx, ParticleSystem ps, in Matrix3x2 canvasToTarget)
+    public void DrawInCanvas(DrawContext ctx, ParticleSystem ps, in Matrix3x2 canvasToTarget)
     {
         var r = ps.renderer;
         var data = ps.GetDrawData();
@@ -46,60 +48,85 @@ internal static class ParticleBatchRenderer
         var sheet = new SheetSource(ctx, ps);
         if (!sheet.Valid) return;
 
+        // What the canvas queued so far goes first, so the particles land in drawing order.
+        ctx.Batch.Flush();
         bool additive = r.material.blendMode == ParticleBlendMode.Additive;
-        if (additive) SetBlend(ctx, GlSrcAlpha, GlOne);
+        if (additive) SetBlend(GlSrcAlpha, GlOne);
+
         var tint = r.material.color;
         bool tinted = tint != Color.White;
+        uint tintPacked = Pack(tint);
         bool stretched = r.renderMode == ParticleRenderMode.Stretched;
         bool oldestInFront = r.sortMode == ParticleSortMode.OldestInFront;
+        var clip = ctx.Clip;
+        long T0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int k = 0; k < data.Count; k++)
         {
             int i = oldestInFront ? data.Count - 1 - k : k;
-            var c = Unpack(data.Color[i]);
-            if (tinted) c = Rgba32.From(new Color(c.R / 255f * tint.r, c.G / 255f * tint.g, c.B / 255f * tint.b, c.A / 255f * tint.a));
-            if (c.A == 0) continue;
+            uint c = data.Color[i];
+            if (tinted) c = Multiply(c, tintPacked);
+            if (c >> 24 == 0) continue;
             float hw = data.HalfWidth[i], hh = data.HalfHeight[i];
             if (hw == 0 || hh == 0) continue;
 
-            Vector2 ax, ay; // the quad's half axes in world units: across and up
+            float ax, ay, bx, by; // the quad's half axes in world units: across, and up the picture
             if (stretched)
             {
                 float vx = data.VelocityX[i], vy = data.VelocityY[i];
                 float speed = MathF.Sqrt(vx * vx + vy * vy);
-                Vector2 dir = speed > 1e-5f ? new Vector2(vx / speed, vy / speed) : Vector2.UnitY;
+                float dx = 0, dy = 1;
+                if (speed > 1e-5f) (dx, dy) = (vx / speed, vy / speed);
                 float half = MathF.Abs(hh) * r.lengthScale + speed * r.velocityScale * 0.5f;
-                ax = new Vector2(dir.Y, -dir.X) * hw;
-                ay = dir * half;
+                (ax, ay, bx, by) = (dy * hw, -dx * hw, dx * half, dy * half);
             }
             else
             {
                 var (sin, cos) = MathF.SinCos(data.Rotation[i]);
-                ax = new Vector2(cos * hw, sin * hw);
-                ay = new Vector2(-sin * hh, cos * hh);
+                (ax, ay, bx, by) = (cos * hw, sin * hw, -sin * hh, cos * hh);
             }
 
-            var centre = Vector2.Transform(new Vector2(data.X[i], data.Y[i]), m);
-            var tx = Vector2.TransformNormal(ax, m);
-            var ty = Vector2.TransformNormal(ay, m);
+            float px = data.X[i], py = data.Y[i];
+            float cx = px * m.M11 + py * m.M21 + m.M31, cy = px * m.M12 + py * m.M22 + m.M32;
+            float tx = ax * m.M11 + ay * m.M21, ty = ax * m.M12 + ay * m.M22;
+            float ux = bx * m.M11 + by * m.M21, uy = bx * m.M12 + by * m.M22;
+            float ex = MathF.Abs(tx) + MathF.Abs(ux), ey = MathF.Abs(ty) + MathF.Abs(uy);
+            if (!clip.Overlaps(cx - ex, cy - ey, cx + ex, cy + ey)) continue;
+            long A0 = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!sheet.Frame(data.Frame[i], out var texture, out var uv)) continue;
-            ctx.Quad(texture, c, UiShader.Textured,
-                centre - tx + ty, new Vector2(uv.X, uv.Y),
-                centre - tx - ty, new Vector2(uv.X, uv.W),
-                centre + tx - ty, new Vector2(uv.Z, uv.W),
-                centre + tx + ty, new Vector2(uv.Z, uv.Y));
+            var t0 = texture.Map(uv.X, uv.Y);
+            var t1 = texture.Map(uv.Z, uv.W);
+            long A1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Quad(texture.Id, c, cx, cy, tx, ty, ux, uy, t0, t1);
+            long A2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            FrameTicks += A1 - A0; QuadTicks += A2 - A1;
         }
-        if (additive) SetBlend(ctx, GlSrcAlpha, GlOneMinusSrcAlpha);
+        long T1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        FlushQuads();
+        long T2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (data.Count > 1000 && Environment.GetEnvironmentVariable("PTIME") != null) Console.WriteLine($"frame {FrameTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} quad {QuadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} loop {System.Diagnostics.Stopwatch.GetElapsedTime(T0, T1).TotalMilliseconds:0.00} flush {System.Diagnostics.Stopwatch.GetElapsedTime(T1, T2).TotalMilliseconds:0.00}");
+        FrameTicks = QuadTicks = 0;
+        if (additive) SetBlend(GlSrcAlpha, GlOneMinusSrcAlpha);
     }
 
-    private static Rgba32 Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+    /// <summary>RGBA8 with red in the low byte.</summary>
+    private static uint Pack(Color c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return B(c.r) | (B(c.g) << 8) | (B(c.b) << 16) | (B(c.a) << 24);
+    }
+
+    private static uint Multiply(uint x, uint y)
+    {
+        static uint Ch(uint a, uint b) => (a * b + 127) / 255;
+        return Ch(x & 0xFF, y & 0xFF) | (Ch((x >> 8) & 0xFF, (y >> 8) & 0xFF) << 8)
+            | (Ch((x >> 16) & 0xFF, (y >> 16) & 0xFF) << 16) | (Ch(x >> 24, y >> 24) << 24);
+    }
 
     // Colour blends by the given factors; alpha keeps accumulating coverage as everywhere else in the scene.
-    private static void SetBlend(DrawContext ctx, int src, int dst)
+    private static void SetBlend(int src, int dst)
     {
-        ctx.Batch.Flush();
         Rlgl.SetBlendFactorsSeparate(src, dst, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        ctx.Batch.Flush();
     }
 
     /// <summary>Where each frame's picture comes from: a sprite of the list, a tile of the grid, or the whole texture.</summary>

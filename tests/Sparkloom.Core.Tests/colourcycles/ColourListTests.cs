@@ -162,7 +162,7 @@ public class ColourListTests
 
         foreach (var open in new[] { "usrtxt", "visu", "usrtxtMotionCol", "nothing" })
             f.E.AutoColorAndyPlusBtnController(open);
-        Assert.False(f.E.toastMsg.activeSelf);
+        Assert.False(f.E.toastMsg!.activeSelf);
         Assert.Equal(["usrtxt", "visu", "usrtxtMotionCol"], f.HostCallArgs("AutoColorAndyPlusBtnController"));
         Assert.All(f.Host.Calls, c => Assert.Equal(HostClasses.MainBridge, c.ClassName));
         Assert.Equal(["txtCanCall", "ok come", "visuCanCall", "ok come", "ok come"],

@@ -96,7 +96,10 @@ public sealed class ParticleRenderingTests
     public void Grid_tiles_are_cut_from_the_sheet_by_frame()
     {
         // Two tiles: red on the left, blue on the right; timed by speed, a fast particle shows the second.
-        var sheet = new Texture(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
+        var pixels = new byte[64 * 32 * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 2], pixels[i + 3]) = (i / 4 % 64 < 32 ? (byte)255 : (byte)0, i / 4 % 64 < 32 ? (byte)0 : (byte)255, (byte)255);
+        var sheet = new Texture(64, 32, pixels);
         var shot = RenderOne(ps =>
         {
             ps.main.startSpeed = 0.001f;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Sparkloom.Content.Music;
+using Sparkloom.Core;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Audio;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Content;
+
+public static partial class EditorSceneBuilder
+{
+    /// <summary>
+    /// Bar meter settings. The four bars follow the bands below about 170 Hz of a 23 ms window, where kick drums
+    /// live; the gain puts a kick of ordinary music over the beat threshold for one to three frames while bass
+    /// notes, chords and hats between the kicks stay under it.
+    /// </summary>
+    internal const int BarCount = 4;
+    internal const int BarMeterBands = 512;
+    internal const float BarMin = 0.1f, BarMax = 2f, BarPower = 2.5f, BarSensitivity = 0.8f;
+
+    /// <summary>
+    /// The music: the bar meter with the system's audio source (hidden: its bars only measure), and the music
+    /// menu behind the top bar's note button.
+    /// </summary>
+    private static void Music(EditorScene editor, SceneObject systems, SceneObject chromeRoot)
+    {
+        var meter = editor.Scene.CreateObject(nameof(VisulizerManager), systems);
+        var manager = meter.AddComponent<VisulizerManager>();
+        manager.audioSource = meter.AddComponent<AudioSource>();
+        manager.visulizerSimple = BarMeterBands;
+        manager.minValue = BarMin;
+        manager.maxValue = BarMax;
+        manager.power = BarPower;
+        manager.updateSensitivity = BarSensitivity;
+        var bars = new List<RectTransform>();
+        for (int i = 0; i < BarCount; i++)
+        {
+            var bar = editor.Scene.CreateObject("Bar" + i, meter);
+            bar.Rect.localScale = new Vector3(1, BarMin, 1);
+            bars.Add(bar.Rect);
+        }
+        manager.spectArr = bars;
+
+        if (chromeRoot.Find("EditorMenus/TopBar") is { } topBar) MusicMenu(editor.Effect_Controller, topBar);
+        else editor.Scene.Log.Write("scene: no top bar to put the music button on");
+    }
+
+    /// <summary>A note button in the top bar opening a small card: choose music, the default tracks, music off.</summary>
+    private static void MusicMenu(Effect_Controller e, SceneObject topBar)
+    {
+        var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
+            .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(440, -16), new Vector2(420, 36 + 100 * (DefaultTracks.All.Count + 2)));
+        card.AddComponent<Button>(); // presses on the card stay on the card
+        void Close() => card.SetActive(false);
+
+        UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(520, 0), new Vector2(96, 88));
+
+        float y = -24;
+        Row("ChooseMusic", "Choose music…", EditorPalette.Accent, e.OpenAudio);
+        for (int i = 0; i < DefaultTracks.All.Count; i++)
+        {
+            var track = DefaultTracks.All[i];
+            int index = i;
+            Row("DefaultTrack" + i, track.Name + "  ·  " + track.Bpm + " BPM", EditorPalette.Card, () => e.playDefaultAud(index));
+        }
+        Row("MusicOff", "Music off", EditorPalette.Card, e.musicOff);
+        card.SetActive(false);
+
+        void Row(string name, string caption, Color fill, Action act)
+        {
+            UiKit.Button(card, name, caption, fill, EditorPalette.Ink, 32, 36, () =>
+                {
+                    Close();
+                    act();
+                }).gameObject
+                .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, y), new Vector2(-48, 88));
+            y -= 100;
+        }
+    }
+}
