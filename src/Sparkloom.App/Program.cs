@@ -1,4 +1,5 @@
 using Sparkloom.App.Bench;
+using Sparkloom.App.Music;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
 using Sparkloom.Content;
@@ -54,6 +55,7 @@ public static class Program
         var scene = new Scene(ctx.Log) { Preferences = ctx.Prefs };
         RunnerHost.Attach(ctx, scene);
         SceneImages.Of(scene).Loader = new SkiaImageLoader();
+        SceneMusic.AttachFixedStep(scene);
         EditorSceneBuilder.Build(scene);
         return scene;
     });

@@ -52,7 +52,7 @@ public static partial class EditorSceneBuilder
     private static void ColourUnder(EditorScene editor, int index, string title, float shortHeight, float tallHeight)
     {
         var e = editor.Effect_Controller;
-        var header = CategoryHeader(editor, index, tallHeight);
+        var header = CategoryHeader(editor, index, tallHeight, clip: true);
         var body = header.Find("Body")!;
         UiKit.Label(body, "Title", title, 40, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -40), new Vector2(-80, 60));
@@ -63,10 +63,11 @@ public static partial class EditorSceneBuilder
 
     /// <summary>
     /// Turns the plain sheet of category <paramref name="index"/> into a colour header: a panel standing on the
-    /// category bar whose height the colour operations set through its upper-right offset, and which cuts off
-    /// what does not fit, so a short header hides the colour panel under its choices.
+    /// category bar whose height the colour operations set through its upper-right offset. With
+    /// <paramref name="clip"/> it cuts off what does not fit, for layers whose short header can leave the colour
+    /// panel on.
     /// </summary>
-    private static SceneObject CategoryHeader(EditorScene editor, int index, float height)
+    private static SceneObject CategoryHeader(EditorScene editor, int index, float height, bool clip)
     {
         var e = editor.Effect_Controller;
         var sheet = editor.CategoryPanels[index];
@@ -84,7 +85,7 @@ public static partial class EditorSceneBuilder
                 old.Destroy();
             }
         var body = UiKit.Child(sheet, "Body").Stretched();
-        //TMP body.AddComponent<RectMask>();
+        if (clip) body.AddComponent<RectMask>();
         if (sheet.Find("Handle") is { } handle)
         {
             handle.SetParent(body);

@@ -7,8 +7,11 @@ namespace Sparkloom.Content;
 public static partial class EditorSceneBuilder
 {
     private const float CycleRowHeight = 104;
-    private const float SlotSize = 60;
-    private const float SlotStep = 72;
+    private const float SlotSize = 56;
+    private const float SlotStep = 68;
+
+    /// <summary>Where the list starts, right of the switch, and where its first slot sits in it.</summary>
+    private const float ListLeft = 290, SlotsX = 16;
 
     /// <summary>Slots of the glow, text and visualizer lists; the particle list always has eight.</summary>
     private const int ListSlots = 6;
@@ -77,23 +80,24 @@ public static partial class EditorSceneBuilder
         var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
         toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
         UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
-            .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(170, 0), new Vector2(-400, 0));
+            .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft + 16, 0), new Vector2(-ListLeft - 40, 0));
 
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
-            .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(160, 0), new Vector2(-360, -8));
+            .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft, 0), new Vector2(-ListLeft - 16, -8));
         var swatches = new List<Image>();
         for (int j = 0; j < slots; j++)
         {
             int slot = j;
-            var button = UiKit.Panel(panel, "Slot" + j, EditorPalette.Well, SlotSize / 2);
-            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16 + j * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+            // An empty slot shows nothing: the plus button sits right after the slots in use.
+            var button = UiKit.Panel(panel, "Slot" + j, Color.Clear, SlotSize / 2);
+            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + j * SlotStep, 0), new Vector2(SlotSize, SlotSize));
             var slotButton = button.gameObject.AddComponent<Button>();
-            slotButton.targetGraphic = button;
             slotButton.onClick.AddListener(() => e.AutoColorAndyColorBtnController(target + "?" + slot));
             // The holder: a light ring around the colour, shown while the slot is in use.
             var holder = UiKit.Panel(button.gameObject, "Holder", EditorPalette.Ink, SlotSize / 2);
             holder.gameObject.Stretched();
             holder.raycastTarget = false;
+            slotButton.targetGraphic = holder;
             var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
             swatch.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
             swatch.raycastTarget = false;
@@ -103,15 +107,15 @@ public static partial class EditorSceneBuilder
             swatches.Add(swatch);
         }
 
-        var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Card, EditorPalette.Ink, 48, SlotSize / 2,
+        var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Well, EditorPalette.Ink, 44, SlotSize / 2,
             () => e.AutoColorAndyPlusBtnController(target));
-        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16 + slots * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + 2 * SlotStep, 0), new Vector2(SlotSize, SlotSize));
         // What the plus check reads: a button that is interactable while the list has a free slot. It takes no
         // presses itself, so a press on a full list still reaches the plus operation and shows the notice.
         var state = UiKit.Child(plus.gameObject, "CanGrow").Stretched();
         var stateButton = state.AddComponent<Button>();
         stateButton.targetGraphic = plus.gameObject.Find("Caption")!.GetComponent<TextLabel>();
-        state.AddComponent<ColourListPlusState>().Watch(swatches, stateButton);
+        state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, SlotsX, SlotStep);
 
         panel.SetActive(false);
         return new CycleRowParts(toggle, panel, swatches, state);

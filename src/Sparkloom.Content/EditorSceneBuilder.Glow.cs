@@ -13,6 +13,9 @@ public static partial class EditorSceneBuilder
     // The glow header shows only the picture row while its colour panel is hidden, and the panel under it otherwise.
     private const float GlowHeaderShort = 160, GlowHeaderTall = 480;
 
+    /// <summary>The warm light the picture choices show their glow in.</summary>
+    private static readonly Color ThumbnailLight = new(1f, 0.8f, 0.6f);
+
     private const float GlowChoiceWidth = 100, GlowChoiceStep = 112, VignetteButtonWidth = 196;
 
     /// <summary>
@@ -28,7 +31,8 @@ public static partial class EditorSceneBuilder
             return;
         }
         var e = editor.Effect_Controller;
-        var header = CategoryHeader(editor, GlowCategoryIndex, GlowHeaderTall);
+        // The glow colour panel is hidden whenever its header is short, so nothing needs cutting off.
+        var header = CategoryHeader(editor, GlowCategoryIndex, GlowHeaderTall, clip: false);
         var body = header.Find("Body")!;
 
         var row = UiKit.Child(body, "GlowChoices").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -24), new Vector2(-40, ChoiceSize + 12));
@@ -53,7 +57,7 @@ public static partial class EditorSceneBuilder
             int n = i;
             var (button, mark) = Choice(strip, "GlowPicture" + i, 12 + (i + 1) * GlowChoiceStep, GlowChoiceWidth);
             button.GetComponent<Image>()!.color = EditorPalette.Stage;
-            var picture = UiKit.Panel(button.gameObject, "Picture", Color.White);
+            var picture = UiKit.Panel(button.gameObject, "Picture", ThumbnailLight);
             picture.sprite = pictures[i];
             picture.raycastTarget = false;
             picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-14, -14));
@@ -71,8 +75,9 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -GlowHeaderShort), new Vector2(-64, GlowHeaderTall - GlowHeaderShort - 16));
         e.ColorPanels = PutAt(e.ColorPanels, GlowCategoryIndex, colour);
 
-        // The opacity goes with the colour: a theme that offers no colour also fixes the opacity.
-        (e.SGlowPanelAlpha, e.inputGlowAlpha) = NumberRow(colour, "Opacity", "SGlowPanelAlpha", 0, 255, true, 1);
+        // The opacity goes with the colour, on the colour panel's title line: a theme that offers no colour also
+        // fixes the opacity.
+        (e.SGlowPanelAlpha, e.inputGlowAlpha) = OpacityLine(colour, "SGlowPanelAlpha");
         e.SGlowPanelAlpha.onValueChanged.AddListener(_ => e.Alpha_Changer(0));
         e.inputGlowAlpha.onEndEdit.AddListener(_ => e.on_ALpha_Change(0));
         SetQuietly(e.SGlowPanelAlpha, e.inputGlowAlpha, 255, "255");
@@ -113,6 +118,27 @@ public static partial class EditorSceneBuilder
             layers.Add(layer.gameObject);
         }
         e.vignette_layer_Arr = layers;
+    }
+
+    /// <summary>A compact opacity slider with its number field, over the right part of a colour panel's title line.</summary>
+    private static (Slider slider, InputField field) OpacityLine(SceneObject panel, string name)
+    {
+        var line = UiKit.Child(panel, "OpacityLine").Layout(new(0.4f, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8), new Vector2(0, 56));
+        UiKit.Label(line, "Caption", "Opacity", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(120, 0));
+        var slider = UiKit.Slider(line, name, 0, 255);
+        slider.wholeNumbers = true;
+        slider.gameObject.Layout(new(0, 0), new(1, 1), new(0, 0.5f), new Vector2(136, 0), new Vector2(-136 - 136, 0));
+        var well = UiKit.Panel(line, name + "Field", EditorPalette.Well, 18);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(112, 52));
+        var text = UiKit.Label(well.gameObject, "Text", "", 28, EditorPalette.Ink);
+        text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
+        var field = well.gameObject.AddComponent<InputField>();
+        field.targetGraphic = well;
+        field.textComponent = text;
+        field.contentType = InputContentType.IntegerNumber;
+        field.characterLimit = 3;
+        return (slider, field);
     }
 
     /// <summary>The vignette button at the end of the picture row, with one light per layer it has added.</summary>

@@ -142,7 +142,7 @@ public static partial class EditorSceneBuilder
         });
     }
 
-    /// <summary>The sixteen flow buttons, each with the picture its flow starts with and its name, and the "more" button.</summary>
+    /// <summary>The sixteen flow buttons, each with a thumbnail of its flow and its name, and the "more" button.</summary>
     private static void FlowChoices(Core.Effect_Controller e, SceneObject strip)
     {
         var flows = e.particlesArr ?? [];
@@ -151,13 +151,17 @@ public static partial class EditorSceneBuilder
         {
             int flow = i;
             var (button, mark) = Choice(strip, "ParticleFlow" + i, 12 + i * FlowChoiceStep, FlowChoiceWidth);
-            var icon = UiKit.Panel(button.gameObject, "Icon", EditorPalette.Accent);
-            icon.sprite = FlowPicture(flows, i);
-            icon.preserveAspect = true;
-            icon.gameObject.Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -12), new Vector2(56, 56));
+            var frame = UiKit.Panel(button.gameObject, "Thumbnail", EditorPalette.Stage, 10);
+            frame.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(10, 0), new Vector2(50, 89));
+            if (i < flows.Count)
+            {
+                var picture = UiKit.Panel(frame.gameObject, "Picture", EditorPalette.Ink);
+                picture.sprite = FlowPreview(flows[i], i);
+                picture.gameObject.Stretched();
+            }
             string name = i < flows.Count ? flows[i].name : "Flow " + (i + 1);
-            UiKit.Label(button.gameObject, "Name", name, 22, EditorPalette.Ink).gameObject
-                .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 8), new Vector2(-12, 36));
+            UiKit.Label(button.gameObject, "Name", TwoLines(name), 24, EditorPalette.Ink, TextAlignment.Left).gameObject
+                .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(38, 0), new Vector2(-88, -8));
             button.onClick.AddListener(() => e.particle_Controller(flow));
             marks.Add(mark);
         }
@@ -169,13 +173,11 @@ public static partial class EditorSceneBuilder
         });
     }
 
-    /// <summary>The picture the first emitter of flow <paramref name="i"/> starts with, or the first built-in image.</summary>
-    private static Sprite FlowPicture(IReadOnlyList<SceneObject> flows, int i)
+    /// <summary>A name of two words or more on two lines, broken at the first space.</summary>
+    private static string TwoLines(string name)
     {
-        if (i < flows.Count)
-            foreach (var child in flows[i].Children)
-                if (child.GetComponent<ParticleSystem>()?.textureSheetAnimation.GetSprite(0) is { } sprite) return sprite;
-        return BuiltInParticles.Images[0];
+        int space = name.IndexOf(' ');
+        return space < 0 ? name : name[..space] + "\n" + name[(space + 1)..];
     }
 
     /// <summary>One choice: a ring that marks it (hidden) behind a card that is the button.</summary>

@@ -1,5 +1,6 @@
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Desktop.Audio;
 using Sparkloom.Desktop.Channel;
 using Sparkloom.Desktop.Colour;
 using Sparkloom.Desktop.HostObjects;
@@ -34,6 +35,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The colour picker and slot editor, when the desktop answers the colour calls itself.</summary>
     public ColourScreens? Colours { get; private init; }
 
+    /// <summary>The audio picker and the default tracks, when the desktop answers the music calls itself.</summary>
+    public AudioScreens? Audio { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -56,7 +60,11 @@ public sealed class DesktopSession : IDisposable
         // Playing the host itself, the desktop asks to drop its splash as soon as the scene has had its first frame.
         if (channel == null) SendSplashHandshakeAfterFirstFrame(scene);
         // An external host program answers with its own screens; otherwise the desktop shows its colour screens.
-        return new DesktopSession(host, bridge, objects, endpoint) { Colours = channel == null ? ColourScreens.Attach(scene, host) : null };
+        return new DesktopSession(host, bridge, objects, endpoint)
+        {
+            Colours = channel == null ? ColourScreens.Attach(scene, host) : null,
+            Audio = channel == null ? AudioScreens.Attach(scene, host, options.Environment) : null,
+        };
     }
 
     private static void SendSplashHandshakeAfterFirstFrame(Scene scene)

@@ -12,5 +12,14 @@ public static class BenchCases
         ThemeApplyBench.Case,
         ParticleBenchCases.Simulate,
         ParticleBenchCases.SimulateAndDraw,
+        ParticleLayerBench.Frame,
+        ParticleLayerBench.Setting,
+        ParticleLayerBench.Decode,
+        MediaBenchCases.Decode,
+        MediaBenchCases.Spectrum,
+        MediaBenchCases.Recorder,
+        MediaBenchCases.RecordingMemory,
+        MediaBenchCases.TrackSynthesis,
+        MediaBenchCases.BarMeter,
     ];
 }

@@ -65,8 +65,14 @@ public sealed class RunContext
         for (int i = 0; i < count; i++) Scene.RunFrame(_time.NextFrameElapsed());
     }
 
-    /// <summary>A path named by the script, resolved inside the output folder when relative.</summary>
-    public string OutputPath(string path) => Path.GetFullPath(Path.Combine(OutDir, path));
+    /// <summary>A file named by the script, inside the output folder; a path that leaves it is refused.</summary>
+    public string OutputPath(string path)
+    {
+        var full = Path.GetFullPath(Path.Combine(OutDir, path));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(OutDir) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ScriptError($"'{path}' is outside the output folder {OutDir}");
+        return full;
+    }
 
     /// <summary>The renderer with the current frame drawn (drawing once when no frame has run yet).</summary>
     public SceneRenderer DrawnRenderer()

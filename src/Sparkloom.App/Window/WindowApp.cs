@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sparkloom.App.Music;
 using Sparkloom.Content;
 using Sparkloom.Desktop;
 using Sparkloom.Engine;
@@ -57,7 +58,10 @@ public static class WindowApp
                 return 2;
             }
             SceneImages.Of(scene).Loader = new SkiaImageLoader();
+            using var sound = SceneMusic.AttachWindow(scene);
+            RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             EditorSceneBuilder.Build(scene);
+            session.Audio?.PlayDefaultTrackAtStart();
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
             var time = new RealTimeSource();

@@ -19,8 +19,4 @@ public static class BuiltInGlow
     public static IReadOnlyList<Sprite> Pictures => LazyPictures.Value;
 
     public static IReadOnlyList<Sprite> Vignettes => LazyVignettes.Value;
-
-    public static IReadOnlyList<string> PictureNames => GlowArt.Names;
-
-    public static IReadOnlyList<string> VignetteNames => VignetteArt.Names;
 }

@@ -83,10 +83,6 @@ internal sealed class GlowField
         return new Texture(Width, Height, pixels, name);
     }
 
-    /// <summary>Light at a frame point, for tests and checks of the drawn pictures.</summary>
-    public float At(float x, float y) =>
-        _light[Math.Clamp((int)(y / Step), 0, Height - 1) * Width + Math.Clamp((int)(x / Step), 0, Width - 1)];
-
     /// <summary>0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, eased in between.</summary>
     public static float Smooth(float edge0, float edge1, float v)
     {

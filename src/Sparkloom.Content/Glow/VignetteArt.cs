@@ -53,6 +53,6 @@ internal static class VignetteArt
         float dx = x - cx, dy = (y - cy) * 0.75f;
         float d = MathF.Sqrt(dx * dx + dy * dy);
         float ragged = (Noise.Fractal(x / 120f, y / 120f, seed) - 0.5f) * 220;
-        return 0.82f * (1 - GlowField.Smooth(60, 360, d + ragged));
+        return 0.74f * (1 - GlowField.Smooth(40, 320, d + ragged));
     }
 }

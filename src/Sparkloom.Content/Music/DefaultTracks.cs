@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Sparkloom.Content.Music;
 
 /// <summary>
@@ -10,6 +12,9 @@ public static class DefaultTracks
 
     // Part of the file name: a change to the sound gets new files rather than stale ones.
     private const string SoundVersion = "v1";
+
+    // Two requests for the same file at once must not write it over each other.
+    private static readonly ConcurrentDictionary<string, object> Writing = new(StringComparer.Ordinal);
 
     public static IReadOnlyList<DefaultTrack> All { get; } =
     [
@@ -74,9 +79,12 @@ public static class DefaultTracks
     {
         var track = All[index];
         var path = Path.Combine(folder, FileName(track));
-        if (IsWhole(path, track)) return path;
-        Directory.CreateDirectory(folder);
-        WavFile.Write(path, TrackSynth.Render(track));
+        lock (Writing.GetOrAdd(path, _ => new object()))
+        {
+            if (IsWhole(path, track)) return path;
+            Directory.CreateDirectory(folder);
+            WavFile.Write(path, TrackSynth.Render(track));
+        }
         return path;
     }
 

@@ -14,9 +14,9 @@ public static partial class EditorSceneBuilder
     /// live; the gain puts a kick of ordinary music over the beat threshold for one to three frames while bass
     /// notes, chords and hats between the kicks stay under it.
     /// </summary>
-    internal const int BarCount = 4;
-    internal const int BarMeterBands = 512;
-    internal const float BarMin = 0.1f, BarMax = 2f, BarPower = 2.5f, BarSensitivity = 0.8f;
+    public const int BarCount = 4;
+    public const int BarMeterBands = 512;
+    public const float BarMin = 0.1f, BarMax = 2f, BarPower = 2.5f, BarSensitivity = 0.8f;
 
     /// <summary>
     /// The music: the bar meter with the system's audio source (hidden: its bars only measure), and the music

@@ -15,34 +15,42 @@ internal static class Instruments
     /// </summary>
     public static void Kick(StereoBuffer into, double at, float gain, ref Noise noise)
     {
-        const double length = 0.5;
+        const double length = 0.5, hold = 0.015;
         long start = Start(at);
         int n = Count(into, start, length);
-        double phase = 0;
+        var click = new Phasor(2600);
+        double phase = 0, sweep = 1, attack = 1, body = 1, snap = 1;
+        double sweepStep = Decay(0.03), attackStep = Decay(0.0006), bodyStep = Decay(0.1), snapStep = Decay(0.0018);
+        double norm = 1 / Math.Tanh(1.6);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
-            double f = 48 + 122 * Math.Exp(-t / 0.03);
-            phase += TwoPi * f / Rate;
-            double env = (1 - Math.Exp(-t / 0.0006)) * (t < 0.015 ? 1 : Math.Exp(-(t - 0.015) / 0.1)) * Fade(t, length, 0.03);
-            double body = Math.Tanh(1.6 * Math.Sin(phase)) / Math.Tanh(1.6) * env;
-            double click = Math.Exp(-t / 0.0018) * (0.6 * noise.Next() + 0.4 * Math.Sin(TwoPi * 2600 * t));
-            float s = (float)(gain * (0.92 * body + 0.22 * click));
+            phase += TwoPi * (48 + 122 * sweep) / Rate;
+            double env = (1 - attack) * body * Fade(t, length, 0.03);
+            double tone = Math.Tanh(1.6 * Math.Sin(phase)) * norm * env;
+            double hit = snap * (0.6 * noise.Next() + 0.4 * click.Sin);
+            float s = (float)(gain * (0.92 * tone + 0.22 * hit));
             into.Left[start + k] += s;
             into.Right[start + k] += s;
+            sweep *= sweepStep;
+            attack *= attackStep;
+            if (t >= hold) body *= bodyStep;
+            snap *= snapStep;
+            click.Step();
         }
     }
 
     /// <summary>Hi-hat: high-passed noise with a short (closed) or longer (open) decay, a little to the right.</summary>
     public static void Hat(StereoBuffer into, double at, float gain, bool open, ref Noise noise)
     {
-        double decay = open ? 0.11 : 0.028;
-        double length = decay * 6;
+        double decaySeconds = open ? 0.11 : 0.028;
+        double length = decaySeconds * 6;
         long start = Start(at);
         int n = Count(into, start, length);
         // Two one-pole high-passes around 7 kHz leave the sizzle and none of the body.
         const double a = 0.5;
         double x1 = 0, y1 = 0, y2 = 0, z1 = 0;
+        double attack = 1, decay = 1, attackStep = Decay(0.0005), decayStep = Decay(decaySeconds);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
@@ -52,10 +60,11 @@ internal static class Instruments
             double y = a * (y2 + y1 - z1);
             z1 = y1;
             y2 = y;
-            double env = (1 - Math.Exp(-t / 0.0005)) * Math.Exp(-t / decay) * Fade(t, length, 0.01);
-            float s = (float)(gain * y * env);
+            float s = (float)(gain * y * (1 - attack) * decay * Fade(t, length, 0.01));
             into.Left[start + k] += 0.8f * s;
             into.Right[start + k] += s;
+            attack *= attackStep;
+            decay *= decayStep;
         }
     }
 
@@ -63,18 +72,22 @@ internal static class Instruments
     public static void Bass(StereoBuffer into, double at, double seconds, int midi, float gain)
     {
         const double release = 0.04;
-        double f = Frequency(midi);
         long start = Start(at);
         int n = Count(into, start, seconds + release);
+        var osc = new Phasor(Frequency(midi));
+        double attack = 1, tail = 1, attackStep = Decay(0.004), tailStep = Decay(release / 4);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
-            double p = TwoPi * f * t;
-            double tone = Math.Tanh(1.3 * (Math.Sin(p) + 0.3 * Math.Sin(2 * p) + 0.12 * Math.Sin(3 * p)));
-            double env = (1 - Math.Exp(-t / 0.004)) * (t < seconds ? 1 : Math.Exp(-(t - seconds) / (release / 4)));
-            float s = (float)(gain * tone * env);
+            double sn = osc.Sin, c = osc.Cos;
+            // sin 2p = 2 sin p cos p; sin 3p = 3 sin p − 4 sin³ p
+            double tone = Math.Tanh(1.3 * (sn + 0.3 * 2 * sn * c + 0.12 * (3 * sn - 4 * sn * sn * sn)));
+            float s = (float)(gain * tone * (1 - attack) * tail);
             into.Left[start + k] += s;
             into.Right[start + k] += s;
+            osc.Step();
+            attack *= attackStep;
+            if (t >= seconds) tail *= tailStep;
         }
     }
 
@@ -87,10 +100,12 @@ internal static class Instruments
         long start = Start(at);
         int n = Count(into, start, seconds + release);
         double pl = 0.13, pr = 0.61; // different start phases keep the two sides apart
+        double tail = 1, tailStep = Decay(release / 4);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
-            double env = Math.Min(1, t / attack) * (t < seconds ? 1 : Math.Exp(-(t - seconds) / (release / 4)));
+            if (t >= seconds) tail *= tailStep;
+            double env = Math.Min(1, t / attack) * tail;
             float l = SawTable.At(pl), r = SawTable.At(pr);
             pl += fl / Rate;
             pr += fr / Rate;
@@ -107,19 +122,17 @@ internal static class Instruments
         long start = Start(at);
         int n = Count(into, start, length);
         // A rotating phasor and multiplied-down envelopes: the arpeggio plays hundreds of these.
-        double step = TwoPi * Frequency(midi) / Rate;
-        double cosStep = Math.Cos(step), sinStep = Math.Sin(step);
-        double c = 1, sn = 0;
+        var osc = new Phasor(Frequency(midi));
         double attack = 1, decay = 1, shine = 0.35;
         double attackStep = Decay(0.002), decayStep = Decay(0.12), shineStep = Decay(0.04);
         for (int k = 0; k < n; k++)
         {
             double t = (double)k / Rate;
-            double tone = sn + shine * 2 * sn * c;
+            double tone = osc.Sin + shine * 2 * osc.Sin * osc.Cos;
             float s = (float)(gain * tone * (1 - attack) * decay * Fade(t, length, 0.02));
             into.Left[start + k] += s * (1 - pan);
             into.Right[start + k] += s * (1 + pan);
-            (c, sn) = (c * cosStep - sn * sinStep, sn * cosStep + c * sinStep);
+            osc.Step();
             attack *= attackStep;
             decay *= decayStep;
             shine *= shineStep;
@@ -166,6 +179,19 @@ internal static class Instruments
             return t;
         }
     }
+}
+
+/// <summary>A sine and cosine of fixed frequency advanced by rotation, one sample per step.</summary>
+internal struct Phasor(double frequency)
+{
+    private readonly double _cos = Math.Cos(2 * Math.PI * frequency / DefaultTrack.SampleRate);
+    private readonly double _sin = Math.Sin(2 * Math.PI * frequency / DefaultTrack.SampleRate);
+
+    public double Cos { get; private set; } = 1;
+
+    public double Sin { get; private set; }
+
+    public void Step() => (Cos, Sin) = (Cos * _cos - Sin * _sin, Sin * _cos + Cos * _sin);
 }
 
 /// <summary>Seeded white noise in −1…1 (xorshift), so a track is the same on every machine.</summary>

@@ -34,7 +34,8 @@ public static class SoftLimiter
             if (at < 0) continue;
             float target = window.Min;
             gain = target < gain ? gain + (target - gain) / 24f : gain + (target - gain) * release;
-            gain = Math.Min(gain, Math.Max(target, need[at]));
+            // Whatever the smoothing, the sample itself never goes over the threshold.
+            gain = Math.Min(gain, need[at]);
             mix.Left[at] = Knee(mix.Left[at] * gain);
             mix.Right[at] = Knee(mix.Right[at] * gain);
         }
@@ -49,21 +50,33 @@ public static class SoftLimiter
         return MathF.CopySign(Threshold + room * MathF.Tanh((a - Threshold) / room), v);
     }
 
-    /// <summary>Smallest of the last <c>size</c> values pushed, kept in a ring.</summary>
+    /// <summary>
+    /// Smallest of the last <c>size</c> + 1 values pushed. Kept as a run of candidates rising from front to back:
+    /// a new value drops every candidate above it, and the front leaves once it is out of the window.
+    /// </summary>
     private sealed class MinWindow(int size)
     {
-        private readonly float[] _ring = Enumerable.Repeat(1f, size + 1).ToArray();
-        private int _next;
+        private readonly long[] _at = new long[size + 2];
+        private readonly float[] _value = new float[size + 2];
+        private int _front, _count;
+        private long _pushed;
 
-        public float Min { get; private set; } = 1f;
+        public float Min => _value[_front];
 
         public void Push(float v)
         {
-            float leaving = _ring[_next];
-            _ring[_next] = v;
-            _next = (_next + 1) % _ring.Length;
-            if (v <= Min) Min = v;
-            else if (leaving <= Min) Min = _ring.Min();
+            while (_count > 0 && _value[Slot(_count - 1)] >= v) _count--;
+            int slot = Slot(_count++);
+            _at[slot] = _pushed;
+            _value[slot] = v;
+            if (_at[_front] < _pushed - size)
+            {
+                _front = (_front + 1) % _at.Length;
+                _count--;
+            }
+            _pushed++;
         }
+
+        private int Slot(int i) => (_front + i) % _at.Length;
     }
 }

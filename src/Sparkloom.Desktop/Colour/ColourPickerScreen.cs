@@ -37,6 +37,7 @@ internal sealed class ColourPickerScreen
     private readonly RectTransform _fieldHandle, _hueHandle;
     private readonly InputField _hex;
     private readonly TextLabel _hexProblem;
+    private readonly List<(string hex, Image ring)> _presets = new();
     private Hsv _hsv;
     private float _paintedHue = float.NaN;
     private bool _answered;
@@ -77,6 +78,10 @@ internal sealed class ColourPickerScreen
         Top(row, 884, 0, 112, FieldWidth - CardWidth);
         var was = Panel(row, "Was", request.Initial.WithAlpha(1), 28);
         was.gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(132, 0));
+        // Pressing the colour it was puts it back.
+        var back = was.gameObject.AddComponent<Button>();
+        back.targetGraphic = was;
+        back.onClick.AddListener(() => Set(Hsv.From(request.Initial, _hsv.h)));
         Label(was.gameObject, "Caption", "was", 24, Ink(request.Initial)).gameObject.Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 8), new Vector2(0, 32));
         _now = Panel(row, "Now", Color.White, 28);
         _now.gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(140, 0), new Vector2(200, 0));
@@ -108,6 +113,7 @@ internal sealed class ColourPickerScreen
         {
             ColourText.TryParse(Presets[i], out var c);
             var ring = Panel(presets, "Preset" + i, EditorPalette.Well, 32);
+            _presets.Add((ColourText.RGB(c), ring));
             ring.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(i * step, 0), new Vector2(64, 64));
             var dot = Panel(ring.gameObject, "Colour", c, 27);
             dot.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
@@ -180,9 +186,12 @@ internal sealed class ColourPickerScreen
         _fieldHandle.anchorMin = _fieldHandle.anchorMax = new Vector2(_hsv.s, _hsv.v);
         _hueHandle.anchorMin = _hueHandle.anchorMax = new Vector2(_hsv.h, 0.5f);
         _now.color = Current;
+        string hex = ColourText.RGB(Current);
+        // The preset that is the colour now wears a light ring.
+        foreach (var (presetHex, ring) in _presets) ring.color = presetHex == hex ? EditorPalette.Ink : EditorPalette.Well;
         _nowCaption.color = Ink(Current);
         // Typing is not overwritten while it goes on.
-        if (!_hex.isFocused) _hex.SetTextWithoutNotify(ColourText.RGB(Current));
+        if (!_hex.isFocused) _hex.SetTextWithoutNotify(hex);
     }
 
     private void HexTyped(string text)

@@ -64,7 +64,7 @@ public sealed class ColourScreens
     private void SlotEditor(string? request)
     {
         var fields = (request ?? "").Split('?');
-        if (fields.Length < 4 || !int.TryParse(fields[1], out int slot) || !ColourText.TryParse(fields[3], out var colour))
+        if (fields.Length < 4 || fields[0].Length == 0 || !int.TryParse(fields[1], out int slot) || !ColourText.TryParse(fields[3], out var colour))
         {
             _scene.Log.Write("slot editor: cannot read the request " + request);
             return;
@@ -73,7 +73,8 @@ public sealed class ColourScreens
         // An eight-digit colour keeps its opacity: the picker edits only the colour.
         bool withOpacity = fields[3].Length == 9;
         string Written(Color c) => "#" + (withOpacity ? ColourText.RGBA(c.WithAlpha(colour.a)) : ColourText.RGB(c));
-        Show(new ColourRequest("Edit colour", ListName(target) + " colour cycle · colour " + (slot + 1), colour,
+        string list = ListName(target);
+        Show(new ColourRequest("Edit colour", char.ToUpperInvariant(list[0]) + list[1..] + " colour cycle · colour " + (slot + 1), colour,
             fields[2] == "removeBtnOn",
             c => Send(nameof(Effect_Controller.AutoColorAndyColorBtnReceiveCall), target + "?" + number + "?" + Written(c)),
             () => Send(nameof(Effect_Controller.AutoColorAndyColorBtnReceiveCall), target + "?" + number + "?remove"),

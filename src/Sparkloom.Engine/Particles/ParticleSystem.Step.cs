@@ -24,7 +24,7 @@ public sealed partial class ParticleSystem
         public int Frames, TilesX, TilesY, Row;
         public float Fps, Cycles, SheetSpeedMin, SheetSpeedInv;
         public MinMaxValue StartFrame;
-        public bool NeedSpeed;
+        public bool SpinNeedsSpeed;
     }
 
     private StepSettings ReadSettings()
@@ -66,7 +66,7 @@ public sealed partial class ParticleSystem
         s.SheetSpeedInv = InverseSpan(sheet.speedRange.X, sheet.speedRange.Y);
         s.StartFrame = sheet.startFrame;
         s.StartFrameOn = sheet.startFrame.IsNonZero;
-        s.NeedSpeed = (s.RotOn && RotationNeedsSpeed(rot)) || (s.SheetOn && s.TimeMode == SheetTimeMode.Speed);
+        s.SpinNeedsSpeed = s.RotOn && RotationNeedsSpeed(rot);
         return s;
     }
 
@@ -217,7 +217,7 @@ public sealed partial class ParticleSystem
 
     private void SpinAll(int n, float dt, ref StepSettings s)
     {
-        if (s.NeedSpeed)
+        if (s.SpinNeedsSpeed)
         {
             for (int i = 0; i < n; i++) Spin(ref s, i, dt);
             return;
@@ -239,7 +239,7 @@ public sealed partial class ParticleSystem
     {
         var b = _buf;
         uint sd = b.Seed[i];
-        float ts = s.NeedSpeed ? Clamp01((SpeedOf(i) - s.RotRangeMin) * s.RotRangeInv) : 0f;
+        float ts = s.SpinNeedsSpeed ? Clamp01((SpeedOf(i) - s.RotRangeMin) * s.RotRangeInv) : 0f;
         if (s.RotZOn) b.RotZ[i] += s.RotZ.EvaluateFor(ts, sd, Salt.RotZ) * dt;
         if (s.RotXOn) b.RotX[i] += s.RotX.EvaluateFor(ts, sd, Salt.RotX) * dt;
         if (s.RotYOn) b.RotY[i] += s.RotY.EvaluateFor(ts, sd, Salt.RotY) * dt;

@@ -5,7 +5,7 @@ namespace Sparkloom.Rendering.Particles;
 
 internal sealed partial class ParticleBatchRenderer
 {
-    /// <summary>Quads per draw call; four vertices each, so the 16-bit indices reach them all.</summary>
+    /// <summary>Most quads per draw call: four vertices each, as many as 16-bit indices reach.</summary>
     private const int ChunkQuads = 16384;
 
     // Depth inside the clip range of the target's projection; nothing is depth tested.

@@ -16,7 +16,6 @@ namespace Sparkloom.Rendering.Particles;
 /// </summary>
 internal sealed partial class ParticleBatchRenderer : IDisposable
 {
-    static long FrameTicks, QuadTicks;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>
@@ -59,7 +58,6 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
         bool stretched = r.renderMode == ParticleRenderMode.Stretched;
         bool oldestInFront = r.sortMode == ParticleSortMode.OldestInFront;
         var clip = ctx.Clip;
-        long T0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int k = 0; k < data.Count; k++)
         {
             int i = oldestInFront ? data.Count - 1 - k : k;
@@ -91,20 +89,12 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
             float ux = bx * m.M11 + by * m.M21, uy = bx * m.M12 + by * m.M22;
             float ex = MathF.Abs(tx) + MathF.Abs(ux), ey = MathF.Abs(ty) + MathF.Abs(uy);
             if (!clip.Overlaps(cx - ex, cy - ey, cx + ex, cy + ey)) continue;
-            long A0 = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!sheet.Frame(data.Frame[i], out var texture, out var uv)) continue;
             var t0 = texture.Map(uv.X, uv.Y);
             var t1 = texture.Map(uv.Z, uv.W);
-            long A1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Quad(texture.Id, c, cx, cy, tx, ty, ux, uy, t0, t1);
-            long A2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            FrameTicks += A1 - A0; QuadTicks += A2 - A1;
         }
-        long T1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FlushQuads();
-        long T2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (data.Count > 1000 && Environment.GetEnvironmentVariable("PTIME") != null) Console.WriteLine($"frame {FrameTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} quad {QuadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} loop {System.Diagnostics.Stopwatch.GetElapsedTime(T0, T1).TotalMilliseconds:0.00} flush {System.Diagnostics.Stopwatch.GetElapsedTime(T1, T2).TotalMilliseconds:0.00}");
-        FrameTicks = QuadTicks = 0;
         if (additive) SetBlend(GlSrcAlpha, GlOneMinusSrcAlpha);
     }
 

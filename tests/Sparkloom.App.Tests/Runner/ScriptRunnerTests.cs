@@ -163,6 +163,17 @@ public sealed class ScriptRunnerScreenshotTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(Path.Combine(_first.OutDir, "start.png")),
             File.ReadAllBytes(Path.Combine(_first.OutDir, "shots/later.png")));
     }
+
+    [Fact]
+    public void A_file_outside_the_output_folder_is_refused_and_not_written()
+    {
+        int code = _first.Run("frames 1\nscreenshot ../escaped.png\n", MovingScene);
+
+        Assert.Equal(ScriptRunner.ExitFailed, code);
+        Assert.Contains("line 2: screenshot:", _first.Errors);
+        Assert.Contains("outside the output folder", _first.Errors);
+        Assert.False(File.Exists(Path.Combine(_first.Root, "escaped.png")));
+    }
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -85,6 +85,32 @@ public sealed class ColourScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_full_list_in_the_editor_refuses_the_plus_press_with_the_notice_instead_of_the_picker()
+    {
+        E.Menu_Controller(1);
+        E.autoGlowColorToggle!.isOn = true;
+        var list = E.autoglowColor_List!;
+        var plus = E.autocolorPlusButton![1].Parent!;
+        for (int added = 2; added < list.Count; added++)
+        {
+            Frames(1);
+            // The plus button waits right after the slots in use.
+            Assert.Equal(list[added].gameObject.Parent!.Parent!.Rect.anchoredPosition.X, plus.Rect.anchoredPosition.X);
+            E.AutoColorAndyPlusBtnReceiveCall("glow?#FF8800");
+        }
+        Frames(1);
+
+        plus.GetComponent<Button>()!.onClick.Invoke();
+        Frames(2);
+
+        Assert.Null(Picker);
+        Assert.True(E.toastMsg!.activeSelf);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("AutoColorAndyPlusBtnController"));
+        Frames(60);
+        Assert.False(E.toastMsg.activeSelf);
+    }
+
+    [Fact]
     public void The_slot_editor_offers_removal_exactly_as_asked_and_answers_a_change_or_a_removal()
     {
         E.autoVisulizerColorToggle!.isOn = true;

@@ -30,13 +30,13 @@ public sealed class ParticleFieldTests
     public void Particles_spread_over_the_frame_in_the_theme_colour_under_the_glow_and_another_flow_spreads_differently()
     {
         var snow = Field(0);
-        var spiral = Field(3);
+        var orbit = Field(11);
 
         Assert.True(snow.CoveredCells >= 0.8, "falling snow covers " + snow.CoveredCells + " of the frame's cells");
         Assert.True(snow.Golden > 2000, "golden pixels: " + snow.Golden);
         Assert.True(snow.GlowTint > 0.03, "the background is tinted by the glow: " + snow.GlowTint);
-        Assert.True(spiral.Golden > 2000, "golden pixels of the spiral: " + spiral.Golden);
-        double difference = Distance(snow.Density, spiral.Density);
+        Assert.True(orbit.Golden > 2000, "golden pixels of the orbits: " + orbit.Golden);
+        double difference = Distance(snow.Density, orbit.Density);
         Assert.True(difference > 0.25, "the two flows share most of their distribution: " + difference);
     }
 

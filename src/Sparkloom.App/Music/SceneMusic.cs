@@ -1,0 +1,47 @@
+using Sparkloom.Core;
+using Sparkloom.Engine;
+using Sparkloom.Media.Audio;
+
+namespace Sparkloom.App.Music;
+
+/// <summary>How a scene gets its music in the two ways Sparkloom runs.</summary>
+public static class SceneMusic
+{
+    /// <summary>Longest a fixed-step run waits for a track to decode before it goes on without it.</summary>
+    public static readonly TimeSpan DecodePatience = TimeSpan.FromSeconds(120);
+
+    /// <summary>
+    /// Fixed-step runs (scripts, exports): no sound device, the music is the silent track on the frame clock, and
+    /// a track requested in a frame has finished decoding before the next frame starts, so it begins in the same
+    /// frame on every machine.
+    /// </summary>
+    public static FfmpegAudioLoader AttachFixedStep(Scene scene)
+    {
+        var loader = Attach(scene);
+        scene.AddHook(FramePhase.Draw, () =>
+        {
+            if (!loader.WaitForPending(DecodePatience))
+                scene.Log.Write("music still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without it");
+        });
+        return loader;
+    }
+
+    /// <summary>
+    /// The window: decoding in the background while the editor runs, and the sound device when there is one
+    /// (null when there is none: the music then drives the scene unheard). Dispose the output when the window closes.
+    /// </summary>
+    public static RaylibAudioOutput? AttachWindow(Scene scene)
+    {
+        Attach(scene);
+        var output = RaylibAudioOutput.TryOpen(scene.Log.Write);
+        SceneAudio.Of(scene).Output = output;
+        return output;
+    }
+
+    private static FfmpegAudioLoader Attach(Scene scene)
+    {
+        var loader = new FfmpegAudioLoader(scene.MainThread.Post, scene.Log.Write);
+        SceneAudio.Of(scene).Loader = loader;
+        return loader;
+    }
+}

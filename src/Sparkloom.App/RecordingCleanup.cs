@@ -1,0 +1,22 @@
+using Sparkloom.Desktop;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Media.Video;
+
+namespace Sparkloom.App;
+
+/// <summary>Removes what an interrupted recording left behind, at start-up, before anything records again.</summary>
+public static class RecordingCleanup
+{
+    /// <summary>The picture-only recordings' folder inside the videos folder.</summary>
+    public const string RecordingSubfolder = "tmp_video";
+
+    public static void Run(Func<string, string?> environment, DiagnosticLog log)
+    {
+        string videos = DesktopPaths.EncoderVideoFolder(environment);
+        foreach (var folder in new[] { videos, Path.Combine(videos, RecordingSubfolder) })
+        {
+            int removed = TemporaryMediaFiles.CleanStaleTemporaries(folder);
+            if (removed > 0) log.Write("removed " + removed + " unfinished recording file(s) from " + folder);
+        }
+    }
+}

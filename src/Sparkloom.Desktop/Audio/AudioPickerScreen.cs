@@ -1,0 +1,358 @@
+using System.Globalization;
+using System.Numerics;
+using Sparkloom.Content;
+using Sparkloom.Desktop.Colour;
+using Sparkloom.Engine;
+using Sparkloom.Engine.UI;
+
+namespace Sparkloom.Desktop.Audio;
+
+/// <summary>What the picker was opened for. Exactly one of the two actions runs, once.</summary>
+internal sealed record AudioRequest(string Folder, Func<string, double?> Probe, IDictionary<string, double?> KnownLengths,
+    Action<string, int> Chosen, Action Cancelled);
+
+/// <summary>
+/// The desktop's audio screen, drawn over the editor on its chrome canvas: a path field with up and home buttons,
+/// the folder's subfolders and audio files in a scroll list with each file's length, a length slider for the
+/// video (the whole track, at most a minute, to begin with) and OK and Cancel. A press outside the card cancels.
+/// Lengths are probed in the background, one file after the other, and appear as they come in.
+/// </summary>
+internal sealed class AudioPickerScreen
+{
+    public const int MaxSeconds = 60;
+
+    /// <summary>The length a file starts with while its own is not known.</summary>
+    public const int UnknownSeconds = 30;
+
+    private const float CardWidth = 940, CardHeight = 1500, Inner = CardWidth - 112, RowHeight = 96, RowStep = 104;
+    private const float ListTop = 340, ListBottom = 360;
+
+    private static readonly Color Danger = new(1f, 0.42f, 0.42f);
+
+    private readonly AudioRequest _request;
+    private readonly Scene _scene;
+    private readonly InputField _path;
+    private readonly TextLabel _problem, _lengthValue, _empty;
+    private readonly RectTransform _rows;
+    private readonly ScrollRect _scroll;
+    private readonly Slider _length;
+    private readonly Button _ok;
+    private readonly Dictionary<string, (Image face, TextLabel length)> _fileRows = new(StringComparer.Ordinal);
+    private CancellationTokenSource? _probing;
+    private Task _lengths = Task.CompletedTask;
+    private bool _lengthTouched;
+    private bool _fitting;
+    private bool _answered;
+
+    private AudioPickerScreen(SceneObject chrome, AudioRequest request)
+    {
+        _request = request;
+        _scene = chrome.Scene;
+
+        Root = Panel(chrome, "AudioPicker", EditorPalette.Dim).gameObject;
+        Root.Rect.Stretch();
+        Root.AddComponent<Button>().onClick.AddListener(Cancel);
+
+        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
+        card.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it cancels
+        Top(Label(card, "Title", "Choose music", 46, EditorPalette.Ink, TextAlignment.Left).gameObject, 56, 64);
+        Top(Label(card, "Subtitle", "The video is as long as the length you choose", 30, EditorPalette.Muted, TextAlignment.Left).gameObject, 120, 44);
+
+        var pathRow = Child(card, "PathRow");
+        Top(pathRow, 188, 96);
+        Button(pathRow, "UpButton", "↑", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(Path.GetDirectoryName(Folder) ?? Folder))
+            .gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(96, 0));
+        Button(pathRow, "MusicFolderButton", "♪", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(_request.Folder))
+            .gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(96, 0));
+        var well = Panel(pathRow, "PathField", EditorPalette.Well, 28);
+        well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-224, 0));
+        var typed = Label(well.gameObject, "Text", "", 30, EditorPalette.Ink, TextAlignment.Left);
+        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
+        var hint = Label(well.gameObject, "Placeholder", "Type a folder and press Enter", 30, EditorPalette.Muted, TextAlignment.Left);
+        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
+        _path = well.gameObject.AddComponent<InputField>();
+        _path.targetGraphic = well;
+        _path.textComponent = typed;
+        _path.placeholder = hint;
+        _path.onEndEdit.AddListener(text => Browse(text.Trim()));
+        _problem = Label(card, "Problem", "", 26, Danger, TextAlignment.Left);
+        Top(_problem.gameObject, 292, 36);
+
+        var viewport = Panel(card, "List", EditorPalette.Card, 28).gameObject;
+        viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
+            new Vector2(Inner, -ListTop - ListBottom));
+        viewport.AddComponent<RectMask>();
+        var rows = Child(viewport, "Rows").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        _rows = rows.Rect;
+        _scroll = viewport.AddComponent<ScrollRect>();
+        _scroll.content = _rows;
+        _scroll.viewport = viewport.Rect;
+        _scroll.horizontal = false;
+        _scroll.scrollSensitivity = RowStep;
+        _empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
+
+        var lengthRow = Child(card, "LengthRow").Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 192), new Vector2(Inner, 96));
+        Label(lengthRow, "Caption", "Length", 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(150, 0));
+        _lengthValue = Label(lengthRow, "Value", "", 32, EditorPalette.Ink, TextAlignment.Right);
+        _lengthValue.gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(130, 0));
+        _length = LengthSlider(lengthRow);
+        _length.onValueChanged.AddListener(_ =>
+        {
+            if (_fitting) return;
+            _lengthTouched = true;
+            ShowSeconds();
+        });
+
+        _ok = Button(card, "OkButton", "OK", EditorPalette.Accent, EditorPalette.Ink, 36, Ok);
+        _ok.gameObject.Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-56, 48), new Vector2(220, 96));
+        Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, 36, Cancel).gameObject
+            .Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-292, 48), new Vector2(220, 96));
+
+        Root.SetAsLastSibling();
+        Browse(request.Folder);
+    }
+
+    public SceneObject Root { get; }
+
+    public bool IsOpen => !_answered;
+
+    /// <summary>The folder on show.</summary>
+    public string Folder { get; private set; } = string.Empty;
+
+    /// <summary>The chosen file, if any.</summary>
+    public string? Selected { get; private set; }
+
+    /// <summary>The video length that OK hands over, in whole seconds.</summary>
+    public int Seconds => (int)_length.value;
+
+    /// <summary>The entries on show: folders first, then files, as full paths.</summary>
+    public IReadOnlyList<string> Entries { get; private set; } = [];
+
+    public static AudioPickerScreen Open(SceneObject chrome, AudioRequest request) => new(chrome, request);
+
+    /// <summary>
+    /// Shows <paramref name="path"/>: a folder lists its contents, an audio file opens its folder and is chosen.
+    /// Anything else keeps the current folder and says why.
+    /// </summary>
+    public void Browse(string path)
+    {
+        if (_answered) return;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? _request.Folder : path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Problem("Not a usable path");
+            return;
+        }
+        string? pick = null;
+        if (File.Exists(full) && MusicFolders.IsAudioFile(full))
+        {
+            pick = full;
+            full = Path.GetDirectoryName(full)!;
+        }
+        var listing = MusicFolders.List(full, out string problem);
+        if (listing is not { } found)
+        {
+            // The first folder may not exist yet: the list stays empty and says so.
+            if (Folder.Length == 0) Show(full, [], []);
+            Problem(problem + ": " + full);
+            return;
+        }
+        Show(full, found.folders, found.files);
+        Problem("");
+        if (pick != null) Select(pick);
+    }
+
+    /// <summary>Makes <paramref name="file"/> (one of the files on show) the choice, with its whole length up to a minute.</summary>
+    public void Select(string file)
+    {
+        if (_answered || !_fileRows.ContainsKey(file)) return;
+        if (Selected != null && _fileRows.TryGetValue(Selected, out var old)) old.face.color = EditorPalette.Card;
+        Selected = file;
+        _fileRows[file].face.color = EditorPalette.AccentSoft;
+        _lengthTouched = false;
+        FitLength();
+        _ok.interactable = true;
+    }
+
+    /// <summary>Sets the video length (whole seconds, within the chosen file's range).</summary>
+    public void SetSeconds(int seconds) => _length.value = seconds;
+
+    public void Ok()
+    {
+        if (Selected is { } file) Answer(() => _request.Chosen(file, Seconds));
+    }
+
+    public void Cancel() => Answer(_request.Cancelled);
+
+    /// <summary>Closes without an answer, for a picker replaced by a newer request.</summary>
+    public void Dismiss() => Answer(_request.Cancelled);
+
+    /// <summary>Blocks until the lengths of the folder on show have been probed (their display follows next frame).</summary>
+    public bool WaitForLengths(TimeSpan timeout) => _lengths.Wait(timeout);
+
+    private void Answer(Action action)
+    {
+        if (_answered) return;
+        _answered = true;
+        _probing?.Cancel();
+        _path.DeactivateInputField();
+        Root.Destroy();
+        action();
+    }
+
+    private void Show(string folder, IReadOnlyList<string> folders, IReadOnlyList<string> files)
+    {
+        _probing?.Cancel();
+        Folder = folder;
+        _path.SetTextWithoutNotify(folder);
+        foreach (var row in _rows.gameObject.Children.ToArray()) row.Destroy();
+        _fileRows.Clear();
+        Selected = null;
+        _ok.interactable = false;
+        Entries = [.. folders, .. files];
+
+        int i = 0;
+        foreach (var dir in folders)
+        {
+            var (face, _) = Row(i++, "▸  " + Path.GetFileName(dir), "");
+            face.color = EditorPalette.Panel;
+            string target = dir;
+            face.GetComponent<Button>()!.onClick.AddListener(() => Browse(target));
+        }
+        foreach (var file in files)
+        {
+            _request.KnownLengths.TryGetValue(file, out var known);
+            var row = Row(i++, Path.GetFileName(file), _request.KnownLengths.ContainsKey(file) ? Clock(known) : "…");
+            _fileRows[file] = row;
+            string target = file;
+            row.face.GetComponent<Button>()!.onClick.AddListener(() => Select(target));
+        }
+        _rows.sizeDelta = new Vector2(0, Math.Max(i * RowStep, 0));
+        _scroll.verticalNormalizedPosition = 1;
+        _empty.text = i == 0 ? "No audio files here" : "";
+        FitLength();
+        ProbeLengths(files.Where(f => !_request.KnownLengths.ContainsKey(f)).ToList());
+    }
+
+    private (Image face, TextLabel length) Row(int index, string name, string length)
+    {
+        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 20);
+        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        Label(face.gameObject, "Name", name, 30, EditorPalette.Ink, TextAlignment.Left).gameObject
+            .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(-188, 0));
+        var len = Label(face.gameObject, "Length", length, 28, EditorPalette.Muted, TextAlignment.Right);
+        len.gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), new Vector2(-24, 0), new Vector2(120, 0));
+        return (face, len);
+    }
+
+    private void ProbeLengths(List<string> files)
+    {
+        if (files.Count == 0) return;
+        var cancel = _probing = new CancellationTokenSource();
+        var probe = _request.Probe;
+        _lengths = Task.Run(() =>
+        {
+            foreach (var file in files)
+            {
+                if (cancel.IsCancellationRequested) return;
+                double? seconds = probe(file);
+                _scene.MainThread.Post(() => LengthKnown(file, seconds));
+            }
+        });
+    }
+
+    private void LengthKnown(string file, double? seconds)
+    {
+        _request.KnownLengths[file] = seconds;
+        if (_answered || !_fileRows.TryGetValue(file, out var row)) return;
+        row.length.text = Clock(seconds);
+        if (file == Selected && !_lengthTouched) FitLength();
+    }
+
+    /// <summary>The slider's range follows the chosen file: up to its whole length, at most a minute; the value starts at the top.</summary>
+    private void FitLength()
+    {
+        double? known = Selected != null && _request.KnownLengths.TryGetValue(Selected, out var s) ? s : null;
+        int top = known is { } k ? Math.Clamp((int)Math.Floor(k), 1, MaxSeconds) : MaxSeconds;
+        // Moving the range moves the value; that is not the user's choice.
+        _fitting = true;
+        _length.maxValue = top;
+        _length.SetValueWithoutNotify(known != null ? top : Math.Min(UnknownSeconds, top));
+        _fitting = false;
+        _length.interactable = Selected != null;
+        ShowSeconds();
+    }
+
+    private void ShowSeconds() => _lengthValue.text = Selected == null ? "" : Seconds + " s";
+
+    private void Problem(string text) => _problem.text = text;
+
+    private static string Clock(double? seconds) =>
+        seconds is { } s ? ((int)s / 60).ToString(CultureInfo.InvariantCulture) + ":" + ((int)s % 60).ToString("00", CultureInfo.InvariantCulture) : "?";
+
+    // Widgets in the editor's style ---------------------------------------------------------------------------
+
+    private static Slider LengthSlider(SceneObject row)
+    {
+        var body = Child(row, "LengthSlider").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(10, 0), new Vector2(-320, 0));
+        Panel(body, "Background", EditorPalette.Well, 10).gameObject.Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 20));
+        var fillArea = Child(body, "Fill Area").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 20));
+        var fill = Panel(fillArea, "Fill", EditorPalette.Accent, 10);
+        fill.gameObject.Rect.Stretch();
+        var handleArea = Child(body, "Handle Slide Area");
+        handleArea.Rect.Stretch();
+        var handle = Panel(handleArea, "Handle", EditorPalette.Ink, 28);
+        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 0));
+        var slider = body.AddComponent<Slider>();
+        slider.targetGraphic = handle;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.wholeNumbers = true;
+        slider.minValue = 1;
+        slider.maxValue = MaxSeconds;
+        return slider;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name) => parent.Scene.CreateObject(name, parent);
+
+    private static Image Panel(SceneObject parent, string name, Color color, float cornerRadius = 0)
+    {
+        var image = Child(parent, name).AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        return image;
+    }
+
+    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Child(parent, name).AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.gameObject.Rect.Stretch();
+        return label;
+    }
+
+    private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float size, Action onClick)
+    {
+        var face = Panel(parent, name, fill, 48);
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        Label(face.gameObject, "Caption", caption, size, ink);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A band <paramref name="fromTop"/> below the card's top edge, as wide as the card's inside.</summary>
+    private static void Top(SceneObject o, float fromTop, float height) =>
+        o.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -fromTop), new Vector2(Inner - CardWidth, height));
+}

@@ -1,0 +1,84 @@
+using Sparkloom.Content;
+using Sparkloom.Core;
+using Sparkloom.Core.Bridge;
+using Sparkloom.Desktop.Audio;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+
+namespace Sparkloom.Desktop.Tests.Audio;
+
+/// <summary>
+/// The editor scene with the desktop host answering the music calls, a music folder and a data folder of its
+/// own, and file lengths given by the test instead of ffprobe.
+/// </summary>
+internal sealed class AudioScene : IDisposable
+{
+    public AudioScene(Dictionary<string, double?>? lengths = null)
+    {
+        Effect_Controller.instance = null;
+        CommuBridge.instance = null;
+        Capture2.instance = null;
+        ReplayCam.instance = null;
+        VisulizerManager.instance = null;
+        Root = Directory.CreateTempSubdirectory("sparkloom-audio-").FullName;
+        Music = Path.Combine(Root, "Music");
+        Directory.CreateDirectory(Music);
+        var env = new Dictionary<string, string>
+        {
+            ["HOME"] = Root,
+            ["XDG_MUSIC_DIR"] = Music,
+            ["SPARKLOOM_DATA_HOME"] = Path.Combine(Root, "data"),
+        };
+
+        Log = new DiagnosticLog(keepInMemory: true);
+        Scene = new Scene(Log);
+        var host = new DesktopHost(Log);
+        new HostBridge(host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
+        Screens = AudioScreens.Attach(Scene, host, name => env.GetValueOrDefault(name));
+        Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) ? s : null;
+        Editor = EditorSceneBuilder.Build(Scene);
+        Frames(1);
+    }
+
+    public string Root { get; }
+    public string Music { get; }
+    public DiagnosticLog Log { get; }
+    public Scene Scene { get; }
+    public AudioScreens Screens { get; }
+    public EditorScene Editor { get; }
+    public Effect_Controller E => Editor.Effect_Controller;
+
+    /// <summary>The last music message the editor took.</summary>
+    public string? Music_music => E.jsClass.rootObject.previewSetting._music.music;
+
+    public string File(string relative)
+    {
+        var path = Path.Combine(Music, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.IO.File.WriteAllText(path, "");
+        return path;
+    }
+
+    /// <summary>Opens the picker as the music button does and lets its lengths come in.</summary>
+    public AudioPickerScreen OpenPicker()
+    {
+        E.OpenAudio();
+        Frames(1);
+        var picker = Screens.Open!;
+        Assert.True(picker.WaitForLengths(TimeSpan.FromSeconds(10)));
+        Frames(1);
+        return picker;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Scene.RunFrame(1.0 / 30.0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
+        Frames(1);
+        Directory.Delete(Root, recursive: true);
+    }
+}
