@@ -39,6 +39,12 @@ public sealed partial class VisulizerManager : Behaviour
     private bool _reportedNoSource;
     private bool _reportedNoBars;
 
+    // Published as soon as it exists too: a music message delivered before the first frame still finds the source.
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
     protected override void Start()
     {
         if (instance == null) instance = this;
