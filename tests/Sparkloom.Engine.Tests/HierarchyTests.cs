@@ -114,6 +114,45 @@ public class HierarchyTests
             string.Join(" ", log));
     }
 
+    private sealed class Named : Behaviour
+    {
+        public List<string> Log = null!;
+        public string Name = "";
+        public Action? OnAwake;
+
+        protected override void Awake()
+        {
+            Log.Add(Name + " Awake");
+            OnAwake?.Invoke();
+        }
+
+        protected override void OnEnable() => Log.Add(Name + " OnEnable");
+    }
+
+    [Fact]
+    public void Activating_a_subtree_wakes_every_behaviour_before_enabling_any()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var root = scene.CreateObject("root");
+        root.SetActive(false);
+        var a = scene.CreateObject("a", root);
+        var b = scene.CreateObject("b", root);
+        var c = scene.CreateObject("c", a);
+        a.AddComponent(new Named { Log = log, Name = "a", OnAwake = () => b.SetActive(false) });
+        b.AddComponent(new Named { Log = log, Name = "b" });
+        c.AddComponent(new Named { Log = log, Name = "c" });
+        root.AddComponent(new Named { Log = log, Name = "root" });
+        Assert.Empty(log);
+
+        root.SetActive(true);
+
+        // b was switched off by a's Awake before its turn came, so it neither wakes nor is enabled.
+        Assert.Equal(["root Awake", "a Awake", "c Awake", "root OnEnable", "a OnEnable", "c OnEnable"], log);
+        b.SetActive(true);
+        Assert.Equal(["b Awake", "b OnEnable"], log[^2..]);
+    }
+
     [Fact]
     public void A_behaviour_on_an_inactive_object_wakes_when_the_object_first_becomes_active()
     {

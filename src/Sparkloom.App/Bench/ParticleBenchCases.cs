@@ -5,7 +5,7 @@ namespace Sparkloom.App.Bench;
 /// <summary>The particle system: one 1/30 s step of a large system, and a frame-sized field stepped and drawn.</summary>
 internal static class ParticleBenchCases
 {
-    public const int Warmup = 30, Samples = 300;
+    public const int Warmup = 100, Samples = 300;
 
     public static BenchCase Simulate { get; } = new(
         $"particles: simulate {ParticleBench.SimulatedParticles}", NeedsDisplay: false, () =>

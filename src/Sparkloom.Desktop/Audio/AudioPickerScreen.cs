@@ -79,7 +79,7 @@ internal sealed class AudioPickerScreen
         _problem = Label(card, "Problem", "", 26, Danger, TextAlignment.Left);
         Top(_problem.gameObject, 292, 36);
 
-        var viewport = Panel(card, "List", EditorPalette.Card, 28).gameObject;
+        var viewport = Panel(card, "List", EditorPalette.Bar, 28).gameObject;
         viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
             new Vector2(Inner, -ListTop - ListBottom));
         viewport.AddComponent<RectMask>();

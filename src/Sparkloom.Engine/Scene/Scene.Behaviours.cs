@@ -30,16 +30,19 @@ public sealed partial class Scene
     internal void RefreshBehaviour(Behaviour b)
     {
         if (b.IsDestroyed) return;
-        bool objectActive = b.gameObject.activeInHierarchy;
-        if (!b.Awoken && objectActive)
-        {
-            b.Awoken = true;
-            Guard(b, b.RunAwake);
-        }
-        bool live = b.enabled && objectActive && !b.IsDestroyed;
+        AwakeBehaviour(b);
+        bool live = b.enabled && b.gameObject.activeInHierarchy && !b.IsDestroyed;
         if (live == b.LiveState) return;
         b.LiveState = live;
         Guard(b, live ? b.RunOnEnable : b.RunOnDisable);
+    }
+
+    /// <summary>Runs Awake once, the first time the behaviour's object is active.</summary>
+    internal void AwakeBehaviour(Behaviour b)
+    {
+        if (b.Awoken || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        b.Awoken = true;
+        Guard(b, b.RunAwake);
     }
 
     // Behaviours added during a pass wait for the next frame; ones removed or disabled during it are skipped.

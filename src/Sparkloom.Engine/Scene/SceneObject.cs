@@ -149,9 +149,38 @@ public sealed partial class SceneObject
     {
         bool now = _activeSelf && (Parent == null || Parent._activeInHierarchy);
         if (now == _activeInHierarchy) return;
-        _activeInHierarchy = now;
+        if (now) Activate();
+        else Deactivate();
+    }
+
+    // A subtree comes up as a loaded scene does: every object is active first, then every behaviour in it
+    // wakes, and only then are they enabled, so no OnEnable runs before a sibling's or child's Awake.
+    private void Activate()
+    {
+        var woken = new List<SceneObject>();
+        MarkActive(woken);
+        foreach (var o in woken)
+            foreach (var c in o._components.ToArray())
+                if (c is Behaviour b) Scene.AwakeBehaviour(b);
+        // An Awake may have switched part of the subtree off again; that object has already been told.
+        foreach (var o in woken)
+            if (o._activeInHierarchy)
+                foreach (var c in o._components.ToArray()) c.HierarchyActiveChanged(true);
+    }
+
+    private void MarkActive(List<SceneObject> woken)
+    {
+        _activeInHierarchy = true;
+        woken.Add(this);
+        foreach (var child in _children)
+            if (child._activeSelf && !child._activeInHierarchy) child.MarkActive(woken);
+    }
+
+    private void Deactivate()
+    {
+        _activeInHierarchy = false;
         // Components first, so behaviours see their own object's state before children change.
-        foreach (var c in _components.ToArray()) c.HierarchyActiveChanged(now);
+        foreach (var c in _components.ToArray()) c.HierarchyActiveChanged(false);
         foreach (var child in _children.ToArray()) child.UpdateActiveInHierarchy();
     }
 
