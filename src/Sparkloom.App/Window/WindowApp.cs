@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sparkloom.App.Music;
 using Sparkloom.Content;
+using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
@@ -13,8 +15,9 @@ using Sparkloom.Rendering;
 namespace Sparkloom.App.Window;
 
 /// <summary>
-/// The editor window: resizable, portrait, the scene and its chrome letterboxed with black bars, 60 frames a
-/// second on the real clock (one slow frame advances the scene by at most the clock's clamp).
+/// The editor window: resizable, portrait, the scene and its chrome letterboxed with black bars, at the frame
+/// rate the system asks for (60 until it asks) on the real clock (one slow frame advances the scene by at most
+/// the clock's clamp). A splash covers the frame until the system asks the host to close it.
 /// </summary>
 public static class WindowApp
 {
@@ -48,7 +51,11 @@ public static class WindowApp
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // The pacer keeps the frame rate, so the library must not sleep out frames on its own.
+            Raylib.SetTargetFPS(0);
+            var opened = Stopwatch.StartNew();
+            using var splash = new SplashView();
+            DrawSplashOnly(splash, opened.Elapsed.TotalSeconds);
             using var renderer = new SceneRenderer(log.Write);
             var scene = new Scene(log) { Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write) };
             using var session = DesktopSession.Attach(scene, log, hostChannel, out string channelError);
@@ -64,17 +71,33 @@ public static class WindowApp
             session.Audio?.PlayDefaultTrackAtStart();
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
+            var frame = new WindowFrame();
+            var pacer = new FramePacer();
+            var fade = new SplashFade();
             var time = new RealTimeSource();
+            WindowSampler.Sample(frame);
             while (!Raylib.WindowShouldClose())
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
-                input.Poll(box);
-                scene.RunFrame(time.NextFrameElapsed());
+                // The splash covers the frame, so nothing under it can be touched.
+                if (!fade.Visible) input.Apply(frame, box);
+                frame.BeginNext();
+                double elapsed = time.NextFrameElapsed();
+                scene.RunFrame(elapsed);
+                ApplyScreenSettings(ScreenSettings.Of(scene), pacer);
+                fade.Advance(session.Host.SplashShowing, elapsed);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(box);
+                if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
+                WindowSampler.Sample(frame);
+                pacer.WaitForNextFrame(() =>
+                {
+                    Raylib.PollInputEvents();
+                    WindowSampler.Sample(frame);
+                });
             }
         }
         finally
@@ -82,5 +105,22 @@ public static class WindowApp
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // Shown while the scene is being built, so the window is never blank.
+    private static void DrawSplashOnly(SplashView splash, double seconds)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        splash.Draw(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), 1f, seconds);
+        Raylib.EndDrawing();
+    }
+
+    // The system asks for these on its first frame. The render size is the scene target's, fixed at 720 x 1280
+    // whatever the window's size, and the window stays a window. Keeping the screen awake has no call in the
+    // window library and the desktop adds no dependency for it, so there the request changes nothing.
+    private static void ApplyScreenSettings(ScreenSettings settings, FramePacer pacer)
+    {
+        if (settings.TargetFrameRate > 0) pacer.FramesPerSecond = settings.TargetFrameRate;
     }
 }

@@ -24,7 +24,7 @@ public static class TrackSynth
 
         var drums = new StereoBuffer(frames);
         foreach (var t in track.KickTimes()) Instruments.Kick(drums, t, KickLevel, ref noise);
-        // Hats come in after the first two bars; every other one is softer, and off-beats swing a little.
+        // Hats come in after the first two bars: softer on the beat, full and a little late (swung) off it.
         foreach (var t in track.Times(track.Hats))
         {
             if (t < 2 * DefaultTrack.BeatsPerBar * beat) continue;

@@ -7,9 +7,12 @@ using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Desktop.Audio;
 
-/// <summary>What the picker was opened for. Exactly one of the two actions runs, once.</summary>
-internal sealed record AudioRequest(string Folder, Func<string, double?> Probe, IDictionary<string, double?> KnownLengths,
-    Action<string, int> Chosen, Action Cancelled);
+/// <summary>
+/// What the picker was opened for: the folder it opens on, the user's music folder (its home button) and where
+/// lengths come from. Exactly one of the two actions runs, once.
+/// </summary>
+internal sealed record AudioRequest(string Folder, string MusicFolder, Func<string, double?> Probe,
+    IDictionary<string, double?> KnownLengths, Action<string, int> Chosen, Action Cancelled);
 
 /// <summary>
 /// The desktop's audio screen, drawn over the editor on its chrome canvas: a path field with up and home buttons,
@@ -63,7 +66,7 @@ internal sealed class AudioPickerScreen
         Top(pathRow, 188, 96);
         Button(pathRow, "UpButton", "↑", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(Path.GetDirectoryName(Folder) ?? Folder))
             .gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(96, 0));
-        Button(pathRow, "MusicFolderButton", "♪", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(_request.Folder))
+        Button(pathRow, "MusicFolderButton", "♪", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(_request.MusicFolder))
             .gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(96, 0));
         var well = Panel(pathRow, "PathField", EditorPalette.Well, 28);
         well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-224, 0));
@@ -75,7 +78,11 @@ internal sealed class AudioPickerScreen
         _path.targetGraphic = well;
         _path.textComponent = typed;
         _path.placeholder = hint;
-        _path.onEndEdit.AddListener(text => Browse(text.Trim()));
+        // Leaving the field unchanged (a press elsewhere ends the edit too) keeps the list and the choice.
+        _path.onEndEdit.AddListener(text =>
+        {
+            if (text.Trim() != Folder) Browse(text.Trim());
+        });
         _problem = Label(card, "Problem", "", 26, Danger, TextAlignment.Left);
         Top(_problem.gameObject, 292, 36);
 
@@ -142,7 +149,7 @@ internal sealed class AudioPickerScreen
         string full;
         try
         {
-            full = Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? _request.Folder : path);
+            full = Path.GetFullPath(string.IsNullOrWhiteSpace(path) ? _request.MusicFolder : path);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {

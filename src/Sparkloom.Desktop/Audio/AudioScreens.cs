@@ -85,7 +85,7 @@ public sealed class AudioScreens
             return;
         }
         Open?.Dismiss();
-        _open = AudioPickerScreen.Open(chrome, new AudioRequest(_lastFolder ?? _musicFolder, Probe, _lengths,
+        _open = AudioPickerScreen.Open(chrome, new AudioRequest(_lastFolder ?? _musicFolder, _musicFolder, Probe, _lengths,
             (file, seconds) =>
             {
                 _lastFolder = Path.GetDirectoryName(file);

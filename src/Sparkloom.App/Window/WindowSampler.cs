@@ -1,0 +1,54 @@
+using Raylib_cs;
+using Sparkloom.Engine.Input;
+
+namespace Sparkloom.App.Window;
+
+/// <summary>
+/// Reads the window library's input state after each of its polls into a <see cref="WindowFrame"/>. The library
+/// keeps one button state per poll, so a press and release inside one poll leave no trace: the window therefore
+/// polls often while it waits for the next frame (<see cref="FramePacer"/>), and this gathers every poll.
+/// </summary>
+internal static class WindowSampler
+{
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.Escape] = Key.Back,
+        [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.Delete] = Key.Delete,
+        [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Left] = Key.Left,
+        [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Home] = Key.Home,
+        [KeyboardKey.End] = Key.End,
+    };
+
+    private static readonly KeyboardKey[] Repeating =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+
+    public static void Sample(WindowFrame frame)
+    {
+        var mouse = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) frame.ButtonEdges.Add((true, mouse));
+        if (released) frame.ButtonEdges.Add((false, mouse));
+        frame.ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Mouse = mouse;
+        frame.Wheel += Raylib.GetMouseWheelMove();
+        frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+
+        // The press queue keeps a key tapped faster than one poll, which the key state would miss.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(key);
+        foreach (var k in Repeating)
+            if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(Keys[k]);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.Text.Append(char.ConvertFromUtf32(c));
+
+        // Touch point 0 mirrors the mouse on desktop platforms, so only further points become pointers.
+        frame.Touches.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 1; i < count; i++) frame.Touches[Raylib.GetTouchPointId(i) + 1] = Raylib.GetTouchPosition(i);
+    }
+}
