@@ -8,7 +8,7 @@ namespace Sparkloom.Content.Music;
 /// </summary>
 public static class DefaultTracks
 {
-    public const string FolderVariable = "SPARKLOOM_DATA_HOME";
+    public const string FolderVariable = "SPARKLOOM_DATA_DIR";
 
     // Part of the file name: a change to the sound gets new files rather than stale ones.
     private const string SoundVersion = "v1";
@@ -54,7 +54,7 @@ public static class DefaultTracks
     ];
 
     /// <summary>
-    /// The folder the tracks live in: <c>music</c> under $SPARKLOOM_DATA_HOME, else under
+    /// The folder the tracks live in: <c>music</c> under $SPARKLOOM_DATA_DIR, else under
     /// $XDG_DATA_HOME/sparkloom, else under ~/.local/share/sparkloom.
     /// </summary>
     public static string Folder(Func<string, string?> environment)

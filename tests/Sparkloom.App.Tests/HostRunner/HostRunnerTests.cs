@@ -41,6 +41,7 @@ public class HostRunnerTests
         Assert.Equal(Enumerable.Repeat(0.2f, 8), editor.GetProperty("vrsnCodeStore").EnumerateArray().Select(v => v.GetSingle()));
         Assert.Equal(JsonValueKind.False, editor.GetProperty("ResetPanel").ValueKind);
         Assert.Equal(720, open.RootElement.GetProperty("Capture2").GetProperty("videoWidth").GetInt32());
+        Assert.Equal(JsonValueKind.Array, editor.GetProperty("audstr").ValueKind);
 
         using var closed = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.OutDir, "closed.json")));
         Assert.False(closed.RootElement.GetProperty("CommuBridge").GetProperty("personalPanelIsActive").GetBoolean());

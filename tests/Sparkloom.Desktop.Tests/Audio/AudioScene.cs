@@ -27,7 +27,7 @@ internal sealed class AudioScene : IDisposable
         {
             ["HOME"] = Root,
             ["XDG_MUSIC_DIR"] = Music,
-            ["SPARKLOOM_DATA_HOME"] = Path.Combine(Root, "data"),
+            ["SPARKLOOM_DATA_DIR"] = Path.Combine(Root, "data"),
         };
 
         Log = new DiagnosticLog(keepInMemory: true);

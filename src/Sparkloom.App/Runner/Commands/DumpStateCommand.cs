@@ -83,7 +83,9 @@ public static class DumpStateCommand
             ? t.GetElementType()
             : t.GetInterfaces().Append(t).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))
                 ?.GetGenericArguments()[0];
-        return item != null && item != typeof(char) && !typeof(IEnumerable).IsAssignableFrom(item) && IsDumped(item);
+        // Strings are enumerable too, but a list of them is a list of simple values.
+        return item != null && item != typeof(char)
+            && (item == typeof(string) || !typeof(IEnumerable).IsAssignableFrom(item)) && IsDumped(item);
     }
 
     private static bool IsSimple(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal);
