@@ -12,7 +12,7 @@ public sealed record AppPaths(string DataDir)
         if (string.IsNullOrEmpty(data))
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            // The base directory specification ignores relative paths.
+            // XDG base directories must be absolute; a relative one is ignored.
             var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
             data = Path.Combine(baseDir, "sparkloom");
         }

@@ -5,7 +5,7 @@ using Sparkloom.Engine.UI;
 namespace Sparkloom.Content;
 
 /// <summary>Small helpers that make the editor's widgets in one consistent style. Positions are canvas units, y up.</summary>
-internal static class UiKit
+public static class UiKit
 {
     public static SceneObject Child(SceneObject parent, string name) => parent.Scene.CreateObject(name, parent);
 

@@ -30,7 +30,8 @@ public static class RunnerHost
         var host = new RecordingHost(scene.Clock);
         foreach (var name in ctx.Arguments.GetAll(FailHostCall)) host.FailOn(name);
         string callsPath = Path.Combine(ctx.OutDir, HostCallsFile);
-        File.Delete(callsPath);
+        // Written even when no call is made, so a run's output folder always has the same files.
+        File.WriteAllText(callsPath, "");
         host.Recorded += call => File.AppendAllText(callsPath, call.ToJsonLine() + "\n");
 
         var bridge = new HostBridge(host).AttachTo(scene);

@@ -26,6 +26,8 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onCountChange), (b, n) => b.onCountChange(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onspeedChange), (b, n) => b.onspeedChange(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Menu_Controller), (b, n) => b.Menu_Controller(n))
+        // The switch-off button of each category.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.NoneOptController), (b, n) => b.NoneOptController(n))
         // Glow pictures and the colour swatches of the four colour panels.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.glow_Controller), (b, n) => b.glow_Controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))

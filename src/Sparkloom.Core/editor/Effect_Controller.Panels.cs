@@ -37,6 +37,5 @@ public sealed partial class Effect_Controller
     /// <summary>The two menu bars of the editor.</summary>
     public List<SceneObject>? Menu;
 
-    public void NoneOptController(int val) => Log("not built yet: " + nameof(NoneOptController));
     public void Open_Instruction_Panel() => Log("not built yet: " + nameof(Open_Instruction_Panel));
 }

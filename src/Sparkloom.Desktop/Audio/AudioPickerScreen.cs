@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Sparkloom.Content;
-using Sparkloom.Desktop.Colour;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
+using static Sparkloom.Content.UiKit;
 
 namespace Sparkloom.Desktop.Audio;
 
@@ -309,55 +309,14 @@ internal sealed class AudioPickerScreen
 
     private static Slider LengthSlider(SceneObject row)
     {
-        var body = Child(row, "LengthSlider").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(10, 0), new Vector2(-320, 0));
-        Panel(body, "Background", EditorPalette.Well, 10).gameObject.Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 20));
-        var fillArea = Child(body, "Fill Area").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 20));
-        var fill = Panel(fillArea, "Fill", EditorPalette.Accent, 10);
-        fill.gameObject.Rect.Stretch();
-        var handleArea = Child(body, "Handle Slide Area");
-        handleArea.Rect.Stretch();
-        var handle = Panel(handleArea, "Handle", EditorPalette.Ink, 28);
-        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 0));
-        var slider = body.AddComponent<Slider>();
-        slider.targetGraphic = handle;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
+        var slider = UiKit.Slider(row, "LengthSlider", 1, MaxSeconds);
+        slider.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(10, 0), new Vector2(-320, 0));
         slider.wholeNumbers = true;
-        slider.minValue = 1;
-        slider.maxValue = MaxSeconds;
         return slider;
     }
 
-    private static SceneObject Child(SceneObject parent, string name) => parent.Scene.CreateObject(name, parent);
-
-    private static Image Panel(SceneObject parent, string name, Color color, float cornerRadius = 0)
-    {
-        var image = Child(parent, name).AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        return image;
-    }
-
-    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = Child(parent, name).AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.gameObject.Rect.Stretch();
-        return label;
-    }
-
-    private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float size, Action onClick)
-    {
-        var face = Panel(parent, name, fill, 48);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        Label(face.gameObject, "Caption", caption, size, ink);
-        button.onClick.AddListener(onClick);
-        return button;
-    }
+    private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float size, Action onClick) =>
+        UiKit.Button(parent, name, caption, fill, ink, size, 48, onClick);
 
     /// <summary>A band <paramref name="fromTop"/> below the card's top edge, as wide as the card's inside.</summary>
     private static void Top(SceneObject o, float fromTop, float height) =>

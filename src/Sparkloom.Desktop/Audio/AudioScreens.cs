@@ -78,7 +78,7 @@ public sealed class AudioScreens
 
     private void ShowPicker()
     {
-        var chrome = ChromeRoot();
+        var chrome = ChromeCanvas.FrontMost(_scene);
         if (chrome == null)
         {
             _scene.Log.Write("audio picker: the editor has no chrome to show it on");
@@ -107,12 +107,4 @@ public sealed class AudioScreens
     }
 
     private void Send(string music) => HostMessages.Send(_scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ReceiveAudio), music);
-
-    /// <summary>The front-most chrome canvas: the editor's own controls.</summary>
-    private SceneObject? ChromeRoot() => _scene.Roots
-        .Select(r => (root: r, canvas: r.GetComponent<Canvas>()))
-        .Where(x => x.canvas is { IsChrome: true } && x.root.activeInHierarchy)
-        .OrderBy(x => x.canvas!.SortOrder)
-        .Select(x => x.root)
-        .LastOrDefault();
 }

@@ -5,6 +5,7 @@ using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
+using static Sparkloom.Content.UiKit;
 
 namespace Sparkloom.Desktop.Colour;
 
@@ -246,36 +247,8 @@ internal sealed class ColourPickerScreen
 
     // Widgets in the editor's style ---------------------------------------------------------------------------
 
-    private static SceneObject Child(SceneObject parent, string name) => parent.Scene.CreateObject(name, parent);
-
-    private static Image Panel(SceneObject parent, string name, Color color, float cornerRadius = 0)
-    {
-        var image = Child(parent, name).AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        return image;
-    }
-
-    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var label = Child(parent, name).AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.gameObject.Rect.Stretch();
-        return label;
-    }
-
-    private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick)
-    {
-        var face = Panel(parent, name, fill, 48);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        Label(face.gameObject, "Caption", caption, 36, ink);
-        button.onClick.AddListener(onClick);
-        return button;
-    }
+    private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick) =>
+        UiKit.Button(parent, name, caption, fill, ink, 36, 48, onClick);
 
     private static void Centre(SceneObject o, Vector2 position, Vector2 size) =>
         o.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), position, size);

@@ -83,7 +83,7 @@ public sealed class ColourScreens
 
     private void Show(ColourRequest request)
     {
-        var chrome = ChromeRoot();
+        var chrome = ChromeCanvas.FrontMost(_scene);
         if (chrome == null)
         {
             _scene.Log.Write("colour picker: the editor has no chrome to show it on");
@@ -93,14 +93,6 @@ public sealed class ColourScreens
         Open?.Dismiss();
         _open = ColourPickerScreen.Open(chrome, request);
     }
-
-    /// <summary>The front-most chrome canvas: the editor's own controls.</summary>
-    private SceneObject? ChromeRoot() => _scene.Roots
-        .Select(r => (root: r, canvas: r.GetComponent<Canvas>()))
-        .Where(x => x.canvas is { IsChrome: true } && x.root.activeInHierarchy)
-        .OrderBy(x => x.canvas!.SortOrder)
-        .Select(x => x.root)
-        .LastOrDefault();
 
     private void Later(Action open) => _scene.MainThread.Post(open);
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Sparkloom.Core.Bridge;
-using Sparkloom.Core.Tests.Particles;
 using Sparkloom.Engine;
-using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
@@ -17,28 +15,12 @@ namespace Sparkloom.Core.Tests.Colour;
 /// the cycle switches bound to their operations, the colour lists, three visualizer designs (0 and 2 with a
 /// colour holder, 1 without; design 2 holds eighteen images) and the text label. After the first frame.
 /// </summary>
-internal sealed class ColourScene : IDisposable
+internal sealed class ColourScene : EditorScene
 {
     public static readonly Color Red = new(1, 0, 0), HalfGreen = new(0, 1, 0, 0.5f);
 
-    private readonly List<string> _files = new();
-    private int _mark;
-
     public ColourScene()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Log = new DiagnosticLog(keepInMemory: true);
-        Scene = new Scene(Log);
-        Host = new RecordingHost(Scene.Clock);
-        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
-        SceneImages.Of(Scene).Loader = new TextImageLoader();
-
-        var systems = Scene.CreateObject("Systems");
-        systems.SetActive(false);
-        Bridge = Scene.CreateObject("CommuBridge", systems).AddComponent<CommuBridge>();
-        E = Scene.CreateObject("Effect_Controller", systems).AddComponent<Effect_Controller>();
-
         var frame = Scene.CreateObject("SceneCanvas");
         frame.AddComponent<Canvas>().Configure(new Vector2(720, 1280), isChrome: false, sortOrder: 0);
         E.overlayParent = Stretched(Scene.CreateObject("overlayParent", frame));
@@ -95,16 +77,8 @@ internal sealed class ColourScene : IDisposable
         E.visulzers = [Design("Visu0", 2), PlainDesign("Visu1"), Design("Visu2", 18)];
         E.usrText = Scene.CreateObject("usrText").AddComponent<TextLabel>();
 
-        systems.SetActive(true);
-        Frames(1);
-        Mark();
+        Start();
     }
-
-    public Scene Scene { get; }
-    public DiagnosticLog Log { get; }
-    public RecordingHost Host { get; }
-    public CommuBridge Bridge { get; }
-    public Effect_Controller E { get; }
 
     public Core.Theme.PreviewSetting Record => E.jsClass.rootObject.previewSetting;
 
@@ -142,13 +116,7 @@ internal sealed class ColourScene : IDisposable
         _ => E.autousrtxtColor_List!,
     };
 
-    public IReadOnlyList<string> Lines => Log.Lines.Skip(_mark).ToList();
-
     public IEnumerable<string> CallNames => Host.Calls.Select(c => c.Method);
-
-    public void Mark() => _mark = Log.Lines.Count;
-
-    public static bool[] Shown(IEnumerable<SceneObject> marks) => marks.Select(m => m.GetComponent<Image>()!.enabled).ToArray();
 
     public static bool[] Active(IEnumerable<SceneObject> objects) => objects.Select(o => o.activeSelf).ToArray();
 
@@ -158,47 +126,10 @@ internal sealed class ColourScene : IDisposable
 
     public static bool InUse(Image swatch) => swatch.gameObject.Parent!.activeSelf;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.RunFrame(1.0 / 30.0);
-    }
-
-    /// <summary>Sends a host message and delivers it in one frame.</summary>
-    public void Deliver(string receiver, string operation, string argument)
-    {
-        Assert.Null(HostMessages.Send(Scene, receiver, operation, argument));
-        Frames(1);
-    }
-
-    /// <summary>A picture file in the test loader's text form ("W×H", or anything else for a broken file).</summary>
-    public string PictureFile(string content)
-    {
-        string path = Path.Combine(Path.GetTempPath(), "sparkloom-glow-" + Guid.NewGuid().ToString("N") + ".img");
-        File.WriteAllText(path, content);
-        _files.Add(path);
-        return path;
-    }
-
-    public void Dispose()
-    {
-        foreach (var path in _files) File.Delete(path);
-        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
-        Scene.RunFrame(1 / 30.0);
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-    }
-
     private static SceneObject Stretched(SceneObject o)
     {
         o.Rect.Stretch();
         return o;
-    }
-
-    private SceneObject Mark(string name)
-    {
-        var mark = Scene.CreateObject(name);
-        mark.AddComponent<Image>().enabled = false;
-        return mark;
     }
 
     private SceneObject Hidden(string name)
@@ -217,13 +148,6 @@ internal sealed class ColourScene : IDisposable
             swatch.color = c;
             return swatch;
         }).ToList();
-    }
-
-    private Toggle Switch(string name, Action operation)
-    {
-        var toggle = Scene.CreateObject(name).AddComponent<Toggle>();
-        toggle.onValueChanged.AddListener(_ => operation());
-        return toggle;
     }
 
     private List<Image> List(string name, int slots)

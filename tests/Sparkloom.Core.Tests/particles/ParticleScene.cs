@@ -1,7 +1,5 @@
-using System.Text;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Engine;
-using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
@@ -13,27 +11,12 @@ namespace Sparkloom.Core.Tests.Particles;
 /// two emitters each under the particle collection, sixteen image buttons with their pictures, marks, switches,
 /// the header, the colour panel, the sub-panels with their tabs, the adjusters and the notice. After the first frame.
 /// </summary>
-internal sealed class ParticleScene : IDisposable
+internal sealed class ParticleScene : EditorScene
 {
     public const int Flows = 16, Images = 16, EmittersPerFlow = 2;
 
-    private int _mark;
-
     public ParticleScene()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Log = new DiagnosticLog(keepInMemory: true);
-        Scene = new Scene(Log);
-        Host = new RecordingHost(Scene.Clock);
-        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
-        SceneImages.Of(Scene).Loader = new TextImageLoader();
-
-        var systems = Scene.CreateObject("Systems");
-        systems.SetActive(false);
-        Bridge = Scene.CreateObject("CommuBridge", systems).AddComponent<CommuBridge>();
-        E = Scene.CreateObject("Effect_Controller", systems).AddComponent<Effect_Controller>();
-
         var collection = Scene.CreateObject("particle_collection");
         Bridge.particle_collection = collection;
         var flows = new List<SceneObject>();
@@ -89,26 +72,14 @@ internal sealed class ParticleScene : IDisposable
         E.particle_Speed.onValueChanged.AddListener(_ => E.onspeedChange(0));
         E.SParticleAlpha.onValueChanged.AddListener(_ => E.Alpha_Changer(2));
 
-        systems.SetActive(true);
-        Frames(1);
-        Mark();
+        Start();
     }
 
-    public Scene Scene { get; }
-    public DiagnosticLog Log { get; }
-    public RecordingHost Host { get; }
-    public CommuBridge Bridge { get; }
-    public Effect_Controller E { get; }
     public SceneObject Header { get; }
     public SceneObject ColourPanel { get; }
 
     public Core.Theme.Particle Record => E.jsClass.rootObject.previewSetting.particle;
     public Core.Theme.ParticleFlow FlowRecord => E.jsClass.rootObject.previewSetting.particle_flow;
-
-    /// <summary>Lines written since the last <see cref="Mark()"/>.</summary>
-    public IReadOnlyList<string> Lines => Log.Lines.Skip(_mark).ToList();
-
-    public void Mark() => _mark = Log.Lines.Count;
 
     public IEnumerable<ParticleSystem> Systems(int flow) =>
         E.particlesArr![flow].Children.Select(c => c.GetComponent<ParticleSystem>()!);
@@ -117,39 +88,7 @@ internal sealed class ParticleScene : IDisposable
 
     public Sprite Picture(int n) => E.particle_different_sub_type![n - 1].gameObject.GetChild(0).GetChild(0).GetComponent<Image>()!.sprite!;
 
-    public static bool[] Shown(IEnumerable<SceneObject> marks) => marks.Select(m => m.GetComponent<Image>()!.enabled).ToArray();
-
     public static bool[] Only(int count, int index) => Enumerable.Range(0, count).Select(i => i == index).ToArray();
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.RunFrame(1.0 / 30.0);
-    }
-
-    /// <summary>A picture file in the test loader's text form ("W×H", or anything else for a broken file).</summary>
-    public string PictureFile(string content)
-    {
-        string path = Path.Combine(Path.GetTempPath(), "sparkloom-particle-" + Guid.NewGuid().ToString("N") + ".img");
-        File.WriteAllText(path, content);
-        _files.Add(path);
-        return path;
-    }
-
-    private readonly List<string> _files = new();
-
-    private SceneObject Mark(string name)
-    {
-        var mark = Scene.CreateObject(name);
-        mark.AddComponent<Image>().enabled = false;
-        return mark;
-    }
-
-    private Toggle Switch(string name, Action changed)
-    {
-        var toggle = Scene.CreateObject(name).AddComponent<Toggle>();
-        toggle.onValueChanged.AddListener(_ => changed());
-        return toggle;
-    }
 
     private (Slider, InputField) Adjuster(string name, float min, float max)
     {
@@ -158,35 +97,5 @@ internal sealed class ParticleScene : IDisposable
         slider.maxValue = max;
         var field = Scene.CreateObject(name + "Field").AddComponent<InputField>();
         return (slider, field);
-    }
-
-    public void Dispose()
-    {
-        foreach (var path in _files) File.Delete(path);
-        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
-        Scene.RunFrame(1 / 30.0);
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-    }
-}
-
-/// <summary>Reads "W×H" files as blank pictures of that size, refusing sides over the limit; anything else is no picture.</summary>
-internal sealed class TextImageLoader : IImageLoader
-{
-    public Texture? Decode(ReadOnlySpan<byte> data, string name, out string error)
-    {
-        var parts = Encoding.UTF8.GetString(data).Split('×');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h))
-        {
-            if (w > ImageLimits.MaxSide || h > ImageLimits.MaxSide)
-            {
-                error = "picture too large: " + name;
-                return null;
-            }
-            error = "";
-            return new Texture(w, h, name: name);
-        }
-        error = "not a picture: " + name;
-        return null;
     }
 }

@@ -1,4 +1,5 @@
 using Sparkloom.Engine;
+using Sparkloom.Engine.Animation;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
@@ -7,6 +8,18 @@ public sealed partial class Effect_Controller
 {
     /// <summary>The photo motion panel.</summary>
     public SceneObject? ObjectMvmnt_Panel;
+
+    /// <summary>The photo objects of the slideshow.</summary>
+    public List<SceneObject>? usrImgsArr;
+
+    /// <summary>The backing behind the photos.</summary>
+    public Image? backSupportImg;
+
+    /// <summary>Plays the motion states on the photo area.</summary>
+    public Animator? UsrImg_Motion_animator;
+
+    /// <summary>Selection marks of the motion buttons, in motion-name order.</summary>
+    public List<SceneObject>? motion_menu_selected_Img;
 
     public void OpenGallery() => Log("not built yet: " + nameof(OpenGallery));
     public void cleanGallery() => Log("not built yet: " + nameof(cleanGallery));

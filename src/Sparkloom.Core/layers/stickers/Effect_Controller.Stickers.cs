@@ -17,6 +17,20 @@ public sealed partial class Effect_Controller
     /// <summary>The lyrics container, the movable item tagged "lyrics"; loaded lyrics are its first child.</summary>
     public SceneObject? LyricsObj;
 
+    /// <summary>Selection marks of the built-in sticker buttons.</summary>
+    public List<SceneObject>? sticker_menu_selected_Img;
+
+    /// <summary>The live stickers: 0–4 built in, 5 the downloaded one while it is loaded.</summary>
+    public List<SceneObject>? Live_stickerArr;
+
+    /// <summary>Selection marks of the live sticker buttons.</summary>
+    public List<SceneObject>? lsticer_menu_selected_Img;
+
+    // Which of the sticker items are shown.
+    public bool isStcr;
+    public bool isLstcr;
+    public bool isLyrics;
+
     public void G_Sticker_Controller(int val) => Log("not built yet: " + nameof(G_Sticker_Controller));
     public void Sticker_Controller(int val) => Log("not built yet: " + nameof(Sticker_Controller));
     public void sticker_ZindleEffect_Controll() => Log("not built yet: " + nameof(sticker_ZindleEffect_Controll));

@@ -11,6 +11,12 @@ public sealed partial class Effect_Controller
     /// <summary>The designs: 0–8 built in, 9 the downloaded one while it is loaded.</summary>
     public List<SceneObject>? visulzers;
 
+    /// <summary>Selection marks of the design buttons; mark i is design i's and shows while its image is enabled.</summary>
+    public List<SceneObject>? visu_menu_selected_Img;
+
+    /// <summary>True while a visualizer is shown.</summary>
+    public bool isVisu;
+
     /// <summary>
     /// The images of a design that take the visualizer colour: its colour holder's images when it has one,
     /// otherwise for each child of its first child the image on that child, then the images on its children.
