@@ -11,7 +11,7 @@ public sealed class AudioSource : Behaviour
     // Game time is a sum of frame steps; its rounding must not hold a clip one frame past its end.
     private const double EndTolerance = 1e-6;
 
-    private readonly SpectrumAnalyzer _spectrum = new();
+    private readonly FrequencyAnalyzer _spectrum = new();
     private AudioClip? _clip;
     private IAudioOutput? _output;
     private bool _playing;

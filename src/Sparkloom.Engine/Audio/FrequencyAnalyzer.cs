@@ -4,7 +4,7 @@ namespace Sparkloom.Engine.Audio;
 /// Magnitude spectrum of a clip's decoded samples just before a given frame. Tables are built once per size
 /// and kept, so a read allocates nothing. Not thread-safe: one analyser per reader on the main thread.
 /// </summary>
-public sealed class SpectrumAnalyzer
+public sealed class FrequencyAnalyzer
 {
     /// <summary>Largest number of bands one read fills; the rest of a longer array is cleared.</summary>
     public const int MaxBands = 8192;
