@@ -2,11 +2,8 @@ using Sparkloom.App.Bench;
 using Sparkloom.App.Music;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
-using Sparkloom.Content;
 using Sparkloom.Desktop.Channel;
 using Sparkloom.Engine;
-using Sparkloom.Engine.Resources;
-using Sparkloom.Media.Images;
 
 namespace Sparkloom.App;
 
@@ -54,9 +51,8 @@ public static class Program
     {
         var scene = new Scene(ctx.Log) { Preferences = ctx.Prefs };
         RunnerHost.Attach(ctx, scene);
-        SceneImages.Of(scene).Loader = new SkiaImageLoader();
         SceneMusic.AttachFixedStep(scene);
-        EditorSceneBuilder.Build(scene);
+        EditorSetup.Build(scene);
         return scene;
     });
 }

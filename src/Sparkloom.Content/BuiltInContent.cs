@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
+using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Resources;
 
@@ -8,16 +8,8 @@ namespace Sparkloom.Content;
 /// <summary>One category of the editor's bottom bar.</summary>
 public sealed record CategoryEntry(string label, string glyph, string color)
 {
-    public Color Colour => ParseColour(color);
-
-    /// <summary>"#RRGGBB"; anything else is a neutral grey, so a typo in the data still draws.</summary>
-    private static Color ParseColour(string text)
-    {
-        if (text is ['#', .. var hex] && hex.Length == 6 &&
-            int.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))
-            return new Color(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
-        return new Color(0.5f, 0.5f, 0.5f);
-    }
+    /// <summary>The colour text as it travels; anything else is a neutral grey, so a typo in the data still draws.</summary>
+    public Color Colour => ColourText.TryParse(color, out var c) ? c : new Color(0.5f, 0.5f, 0.5f);
 }
 
 /// <summary>

@@ -37,30 +37,21 @@ public static partial class EditorSceneBuilder
             : sheets[target];
         var panels = new SceneObject[4];
         var plus = new SceneObject[4];
+        CycleRowParts Row(int target, int list, string name, int slots, string hint, Action onCycle)
+        {
+            var row = CycleRow(e, Home(target), name, slots, hint, onCycle);
+            (panels[list], plus[list]) = (row.Panel, row.PlusState);
+            return row;
+        }
 
-        var particle = CycleRow(e, Home(0), "particle", 8, "Cycle colours over each spark's life");
-        e.autoColorToggle = particle.Toggle;
-        e.autoColorToggle.onValueChanged.AddListener(_ => e.autoParticleColor_Controll());
-        e.autoparticleColor_List = particle.Swatches;
-        (panels[0], plus[0]) = (particle.Panel, particle.PlusState);
-
-        var glow = CycleRow(e, Home(1), "glow", ListSlots, "Fade the glow through your colours");
-        e.autoGlowColorToggle = glow.Toggle;
-        e.autoGlowColorToggle.onValueChanged.AddListener(_ => e.autoGlowColor_Controll());
-        e.autoglowColor_List = glow.Swatches;
-        (panels[1], plus[1]) = (glow.Panel, glow.PlusState);
-
-        var visu = CycleRow(e, Home(2), "visu", ListSlots, "Pulse the bars through your colours");
-        e.autoVisulizerColorToggle = visu.Toggle;
-        e.autoVisulizerColorToggle.onValueChanged.AddListener(_ => e.autoVisuColor_Controll());
-        e.autovisuColor_List = visu.Swatches;
-        (panels[3], plus[3]) = (visu.Panel, visu.PlusState);
-
-        var text = CycleRow(e, Home(3), "usrtxt", ListSlots, "Fade the text through your colours");
-        e.autoUsrTextColorToggle = text.Toggle;
-        e.autoUsrTextColorToggle.onValueChanged.AddListener(_ => e.autoUserTextColor_Controll());
-        e.autousrtxtColor_List = text.Swatches;
-        (panels[2], plus[2]) = (text.Panel, text.PlusState);
+        var particle = Row(0, 0, "particle", 8, "Cycle colours over each spark's life", e.autoParticleColor_Controll);
+        (e.autoColorToggle, e.autoparticleColor_List) = (particle.Toggle, particle.Swatches);
+        var glow = Row(1, 1, "glow", ListSlots, "Fade the glow through your colours", e.autoGlowColor_Controll);
+        (e.autoGlowColorToggle, e.autoglowColor_List) = (glow.Toggle, glow.Swatches);
+        var visu = Row(2, 3, "visu", ListSlots, "Pulse the bars through your colours", e.autoVisuColor_Controll);
+        (e.autoVisulizerColorToggle, e.autovisuColor_List) = (visu.Toggle, visu.Swatches);
+        var text = Row(3, 2, "usrtxt", ListSlots, "Fade the text through your colours", e.autoUserTextColor_Controll);
+        (e.autoUsrTextColorToggle, e.autousrtxtColor_List) = (text.Toggle, text.Swatches);
 
         e.autoColorPanel = [.. panels];
         e.autocolorPlusButton = [.. plus];
@@ -71,14 +62,15 @@ public static partial class EditorSceneBuilder
 
     /// <summary>
     /// One layer's row: the switch on the left, to its right a hint, covered by the list panel while the cycle is
-    /// on. Slots 0 and 1 start in use with black and white.
+    /// on. Slots 0 and 1 start in use with black and white; turning the switch runs <paramref name="onCycle"/>.
     /// </summary>
-    private static CycleRowParts CycleRow(Core.Effect_Controller e, SceneObject home, string target, int slots, string hint)
+    private static CycleRowParts CycleRow(Core.Effect_Controller e, SceneObject home, string target, int slots, string hint, Action onCycle)
     {
         var bar = UiKit.Panel(home, "ColourCycleRow", EditorPalette.Card, 40).gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 16), new Vector2(0, CycleRowHeight));
         var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
         toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
+        toggle.onValueChanged.AddListener(_ => onCycle());
         UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft + 16, 0), new Vector2(-ListLeft - 40, 0));
 

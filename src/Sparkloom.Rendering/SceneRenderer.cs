@@ -79,9 +79,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(clear);
         _batch.Reset();
         Rlgl.DisableBackfaceCulling();
-        // Colour blends over; alpha accumulates coverage, so the scene stays opaque and chrome comes out
-        // premultiplied for compositing in the window.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        SceneBlend.SetColourFactors(SceneBlend.SrcAlpha, SceneBlend.OneMinusSrcAlpha);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _shader.Begin();
         var full = new PixelRect(0, 0, w, h);
@@ -103,8 +101,6 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }
-
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public void Dispose()
     {

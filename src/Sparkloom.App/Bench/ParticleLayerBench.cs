@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Sparkloom.Content;
 using Sparkloom.Media.Images;
 
 namespace Sparkloom.App.Bench;
@@ -18,14 +17,14 @@ internal static class ParticleLayerBench
 
     public static BenchCase Decode { get; } = new($"particle picture decode, {PictureSide} × {PictureSide} PNG", NeedsDisplay: false, RunDecode);
 
-    private static BenchResult RunFrame() => WithEditor(editor =>
+    private static BenchResult RunFrame() => EditorBench.WithEditor(editor =>
     {
         editor.Effect_Controller.particle_Controller(0);
         for (int i = 0; i < 90; i++) editor.Scene.RunFrame(1.0 / 30);
         return BenchCase.Median(30, 300, () => editor.Scene.RunFrame(1.0 / 30));
     });
 
-    private static BenchResult RunSetting() => WithEditor(editor =>
+    private static BenchResult RunSetting() => EditorBench.WithEditor(editor =>
     {
         var e = editor.Effect_Controller;
         int image = 0;
@@ -45,21 +44,5 @@ internal static class ParticleLayerBench
         byte[] png = bitmap.Encode(SKEncodedImageFormat.Png, 90).ToArray();
         var loader = new SkiaImageLoader();
         return BenchCase.Median(2, 15, () => loader.Decode(png, "bench.png", out _));
-    }
-
-    private static BenchResult WithEditor(Func<EditorScene, BenchResult> measure)
-    {
-        var scene = new Engine.Scene();
-        var editor = EditorSceneBuilder.Build(scene);
-        scene.RunFrame(1.0 / 30);
-        try
-        {
-            return measure(editor);
-        }
-        finally
-        {
-            foreach (var root in scene.Roots.ToArray()) root.Destroy();
-            scene.RunFrame(1.0 / 30);
-        }
     }
 }

@@ -1,7 +1,5 @@
-using Sparkloom.Content;
 using Sparkloom.Core;
 using Sparkloom.Core.Theme;
-using Sparkloom.Engine;
 
 namespace Sparkloom.App.Bench;
 
@@ -15,19 +13,8 @@ internal static class ThemeApplyBench
 
     private static BenchResult Run()
     {
-        var scene = new Scene();
-        var editor = EditorSceneBuilder.Build(scene);
-        scene.RunFrame(1.0 / 30);
         string theme = FullTheme();
-        try
-        {
-            return BenchCase.Median(30, 200, () => editor.CommuBridge.JsonReceiver(theme));
-        }
-        finally
-        {
-            foreach (var root in scene.Roots.ToArray()) root.Destroy();
-            scene.RunFrame(1.0 / 30);
-        }
+        return EditorBench.WithEditor(editor => BenchCase.Median(30, 200, () => editor.CommuBridge.JsonReceiver(theme)));
     }
 
     private static string FullTheme()

@@ -73,11 +73,12 @@ public sealed class ScriptRunner
     private int Execute(RunnerArguments arguments, Script script, TextWriter output, TextWriter errors)
     {
         var outDir = Path.GetFullPath(arguments.OutDir);
+        var logPath = Path.Combine(outDir, RunContext.DiagnosticsFile);
         try
         {
             Directory.CreateDirectory(outDir);
             // Each run starts from nothing: a previous run's log and preferences do not leak in.
-            File.Delete(Path.Combine(outDir, RunContext.DiagnosticsFile));
+            File.Delete(logPath);
             File.Delete(Path.Combine(outDir, RunContext.PreferencesFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,7 +98,7 @@ public sealed class ScriptRunner
             }
         }
 
-        using var log = new DiagnosticLog(Path.Combine(outDir, RunContext.DiagnosticsFile));
+        using var log = new DiagnosticLog(logPath);
         SceneRenderer? renderer = null;
         try
         {
@@ -125,7 +126,7 @@ public sealed class ScriptRunner
                     return ExitFailed;
                 }
             }
-            output.WriteLine("sparkloom: diagnostics in " + Path.Combine(outDir, RunContext.DiagnosticsFile));
+            output.WriteLine("sparkloom: diagnostics in " + logPath);
             return ExitOk;
         }
         finally

@@ -1,15 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sparkloom.App.Music;
-using Sparkloom.Content;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
-using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.Timing;
-using Sparkloom.Media.Images;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Window;
@@ -64,10 +61,9 @@ public static class WindowApp
                 errors.WriteLine("sparkloom: " + channelError);
                 return 2;
             }
-            SceneImages.Of(scene).Loader = new SkiaImageLoader();
             using var sound = SceneMusic.AttachWindow(scene);
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
-            EditorSceneBuilder.Build(scene);
+            EditorSetup.Build(scene);
             session.Audio?.PlayDefaultTrackAtStart();
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
@@ -75,6 +71,11 @@ public static class WindowApp
             var pacer = new FramePacer();
             var fade = new SplashFade();
             var time = new RealTimeSource();
+            Action poll = () =>
+            {
+                Raylib.PollInputEvents();
+                WindowSampler.Sample(frame);
+            };
             WindowSampler.Sample(frame);
             while (!Raylib.WindowShouldClose())
             {
@@ -93,11 +94,7 @@ public static class WindowApp
                 if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
                 WindowSampler.Sample(frame);
-                pacer.WaitForNextFrame(() =>
-                {
-                    Raylib.PollInputEvents();
-                    WindowSampler.Sample(frame);
-                });
+                pacer.WaitForNextFrame(poll);
             }
         }
         finally

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
@@ -62,13 +62,11 @@ internal static partial class TemplateValues
         return name == null ? null : JsonValue.Create(name);
     }
 
+    /// <summary>#RRGGBB, or #RRGGBBAA when not opaque.</summary>
     public static string ColorText(Color c)
     {
-        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        string rgb = B(c.r).ToString("X2", CultureInfo.InvariantCulture) + B(c.g).ToString("X2", CultureInfo.InvariantCulture)
-            + B(c.b).ToString("X2", CultureInfo.InvariantCulture);
-        int a = B(c.a);
-        return "#" + rgb + (a == 255 ? "" : a.ToString("X2", CultureInfo.InvariantCulture));
+        string rgba = ColourText.RGBA(c);
+        return "#" + (rgba.EndsWith("FF", StringComparison.Ordinal) ? rgba[..6] : rgba);
     }
 
     private static JsonNode MinMax(MinMaxValue m)

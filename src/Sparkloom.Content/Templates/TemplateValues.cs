@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
@@ -101,18 +101,8 @@ internal static partial class TemplateValues
 
     private static Color ColorValue(JsonElement e, string path)
     {
-        if (e.ValueKind == JsonValueKind.String && TryParseColor(e.GetString()!, out var c)) return c;
+        if (e.ValueKind == JsonValueKind.String && ColourText.TryParse(e.GetString(), out var c)) return c;
         throw new TemplateException(path, "expected a colour as #RRGGBB or #RRGGBBAA");
-    }
-
-    public static bool TryParseColor(string text, out Color c)
-    {
-        c = default;
-        if (text.Length is not (7 or 9) || text[0] != '#') return false;
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
-        if (text.Length == 7) v = (v << 8) | 0xFF;
-        c = new Color((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-        return true;
     }
 
     /// <summary>The object's keys, refusing any not in <paramref name="allowed"/>.</summary>

@@ -166,18 +166,13 @@ public sealed partial class Effect_Controller
             var design = designs[i];
             if (design?.GetComponent<Visu_Color_Controller>() is not { } holder ||
                 design.GetComponent<LegacyAnimation>() is not { } animation) continue;
-            animation.Stop();
-            animation.RemoveClip(VisuClipName);
+            StopCycle(animation);
             foreach (var image in holder.visu_Color_Objs ?? [])
                 if (image != null) image.color = new Color(1, 1, 1, image.color.a);
         }
         if (designs.Count == 10 && designs[9] is { } downloaded)
         {
-            if (downloaded.GetComponent<LegacyAnimation>() is { } animation)
-            {
-                animation.Stop();
-                animation.RemoveClip(VisuClipName);
-            }
+            if (downloaded.GetComponent<LegacyAnimation>() is { } animation) StopCycle(animation);
             foreach (var image in VisualizerImages(downloaded)) image.color = new Color(1, 1, 1, image.color.a);
         }
         if (FirstVisualizerImage() is { } first) Setting.visulizer.viz_color = "#" + ColourText.RGBA(first.color);
@@ -305,11 +300,7 @@ public sealed partial class Effect_Controller
             var design = designs[k];
             if (design == null) continue;
             if (design.GetComponent<Visu_Color_Controller>() is { } holder && design.childCount > 0)
-            {
-                var root = design.GetChild(0);
-                foreach (var image in holder.visu_Color_Objs ?? [])
-                    if (image != null) AddColourCurves(clip, GetRelativePath(root, image.gameObject), r, g, b);
-            }
+                AddHolderCurves(clip, design.GetChild(0), holder, r, g, b);
             if (design.GetComponent<LegacyAnimation>() is { } animation) PlayCycle(animation, clip);
             else Log("visualizer " + k + " has no animation");
         }
@@ -320,10 +311,7 @@ public sealed partial class Effect_Controller
             {
                 var root = downloaded.GetChild(0);
                 if (downloaded.GetComponent<Visu_Color_Controller>() is { } holder)
-                {
-                    foreach (var image in holder.visu_Color_Objs ?? [])
-                        if (image != null) AddColourCurves(clip, GetRelativePath(root, image.gameObject), r, g, b);
-                }
+                    AddHolderCurves(clip, root, holder, r, g, b);
                 else
                 {
                     foreach (var c in root.Children)
@@ -361,6 +349,18 @@ public sealed partial class Effect_Controller
         clip.SetCurve(path, "m_Color.r", r);
         clip.SetCurve(path, "m_Color.g", g);
         clip.SetCurve(path, "m_Color.b", b);
+    }
+
+    private void AddHolderCurves(AnimationClip clip, SceneObject root, Visu_Color_Controller holder, AnimationCurve r, AnimationCurve g, AnimationCurve b)
+    {
+        foreach (var image in holder.visu_Color_Objs ?? [])
+            if (image != null) AddColourCurves(clip, GetRelativePath(root, image.gameObject), r, g, b);
+    }
+
+    private static void StopCycle(LegacyAnimation animation)
+    {
+        animation.Stop();
+        animation.RemoveClip(VisuClipName);
     }
 
     private static void PlayCycle(LegacyAnimation animation, AnimationClip clip)

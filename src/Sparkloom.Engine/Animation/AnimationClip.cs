@@ -1,3 +1,4 @@
+using Sparkloom.Engine.Timing;
 namespace Sparkloom.Engine.Animation;
 
 /// <summary>What happens when playback passes the end of a clip.</summary>
@@ -96,11 +97,9 @@ public sealed class AnimationClip
         }
     }
 
-    /// <summary>Reached the end (or, playing backwards, the start) within the boundary tolerance.</summary>
+    /// <summary>Reached the end (or, playing backwards, the start) within the due tolerance.</summary>
     internal bool IsPastEnd(double time, float speed) =>
-        speed >= 0 ? time >= length - BoundaryTolerance : time <= BoundaryTolerance;
-
-    private const double BoundaryTolerance = 1e-6;
+        speed >= 0 ? time >= length - FrameClock.DueTolerance : time <= FrameClock.DueTolerance;
 
     private static double Repeat(double t, double period)
     {
@@ -108,5 +107,5 @@ public sealed class AnimationClip
         return r < 0 ? r + period : r;
     }
 
-    private static double Snap(double t, double end, double snapped) => end - t < BoundaryTolerance ? snapped : t;
+    private static double Snap(double t, double end, double snapped) => end - t < FrameClock.DueTolerance ? snapped : t;
 }

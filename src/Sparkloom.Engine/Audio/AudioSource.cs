@@ -1,3 +1,4 @@
+using Sparkloom.Engine.Timing;
 namespace Sparkloom.Engine.Audio;
 
 /// <summary>
@@ -8,9 +9,6 @@ namespace Sparkloom.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    // Game time is a sum of frame steps; its rounding must not hold a clip one frame past its end.
-    private const double EndTolerance = 1e-6;
-
     private readonly FrequencyAnalyzer _spectrum = new();
     private AudioClip? _clip;
     private IAudioOutput? _output;
@@ -153,7 +151,7 @@ public sealed class AudioSource : Behaviour
     private void CheckEnd()
     {
         if (!_playing) return;
-        bool ended = _output != null ? !_output.IsPlaying : CurrentPosition() >= _clip!.Length - EndTolerance;
+        bool ended = _output != null ? !_output.IsPlaying : CurrentPosition() >= _clip!.Length - FrameClock.DueTolerance;
         if (!ended) return;
         _playing = false;
         _position = 0;

@@ -23,7 +23,7 @@ internal readonly struct EmitterFrame
 
     public static EmitterFrame Of(SceneObject o)
     {
-        var refSize = Canvas.Of(o)?.ReferenceSize ?? new Vector2(720, 1280);
+        var refSize = Canvas.Of(o)?.ReferenceSize ?? Canvas.DefaultReferenceSize;
         float unit = refSize.Y / Canvas.WorldHeight;
         var m = Matrix3x2.CreateScale(unit) * o.Rect.WorldMatrix
             * Matrix3x2.CreateTranslation(-refSize / 2) * Matrix3x2.CreateScale(1f / unit);

@@ -54,5 +54,6 @@ internal static class Salt
 {
     public const uint Lifetime = 1, Speed = 2, Size = 3, Rotation = 4, StartColor = 5, SizeOverLife = 6,
         ColorOverLife = 7, RotX = 8, RotY = 9, RotZ = 10, VelX = 11, VelY = 12, Orbital = 13, Radial = 14,
-        Row = 15, StartFrame = 16, NoisePhase = 17;
+        Row = 15, StartFrame = 16, NoisePhase = 17,
+        ShapeU = 101, ShapeV = 102, ShapeDir = 104, ShapeJitterA = 105, ShapeJitterR = 106;
 }

@@ -3,7 +3,6 @@ namespace Sparkloom.Engine.Particles;
 public sealed partial class ParticleSystem
 {
     private const float DegToRad = MathF.PI / 180f;
-    private const uint ShapeU = 101, ShapeV = 102, ShapeW = 103, ShapeDir = 104, ShapeJitterA = 105, ShapeJitterR = 106;
 
     /// <summary>Birth place and unit direction in the emitter's frame, from the particle's seed and birth time.</summary>
     private (float x, float y, float dx, float dy) SampleShape(uint sd, double birthTime, float spread)
@@ -16,7 +15,7 @@ public sealed partial class ParticleSystem
             {
                 case ParticleShapeType.Point:
                 {
-                    var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, ShapeU) * MathF.Tau);
+                    var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, Salt.ShapeU) * MathF.Tau);
                     (dx, dy) = (cos, sin);
                     break;
                 }
@@ -25,7 +24,7 @@ public sealed partial class ParticleSystem
                     float a = ArcPlace(sh, sd, birthTime, spread) * sh.arc * DegToRad;
                     var (sin, cos) = MathF.SinCos(a);
                     float inner = Math.Clamp(1f - sh.radiusThickness, 0f, 1f);
-                    float v = ParticleRandom.Hash01(sd, ShapeV);
+                    float v = ParticleRandom.Hash01(sd, Salt.ShapeV);
                     float r = sh.radius * MathF.Sqrt(inner * inner + (1 - inner * inner) * v);
                     (x, y, dx, dy) = (cos * r, sin * r, cos, sin);
                     break;
@@ -42,7 +41,7 @@ public sealed partial class ParticleSystem
                     // Thickness below 1 pushes births out towards the ends of the base.
                     float thick = Math.Clamp(sh.radiusThickness, 0f, 1f);
                     u = MathF.CopySign(1f - (1f - MathF.Abs(u)) * thick, u);
-                    float side = sh.radius > 0 ? u : ParticleRandom.Hash01(sd, ShapeV) * 2f - 1f;
+                    float side = sh.radius > 0 ? u : ParticleRandom.Hash01(sd, Salt.ShapeV) * 2f - 1f;
                     var (sin, cos) = MathF.SinCos(side * sh.angle * DegToRad);
                     (x, dx, dy) = (u * sh.radius, sin, cos);
                     break;
@@ -51,13 +50,13 @@ public sealed partial class ParticleSystem
         }
         else
         {
-            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, ShapeU) * MathF.Tau);
+            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, Salt.ShapeU) * MathF.Tau);
             (dx, dy) = (cos, sin);
         }
 
         if (sh.randomDirectionAmount > 0)
         {
-            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, ShapeDir) * MathF.Tau);
+            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, Salt.ShapeDir) * MathF.Tau);
             float k = Math.Clamp(sh.randomDirectionAmount, 0f, 1f);
             float ndx = dx + (cos - dx) * k, ndy = dy + (sin - dy) * k;
             float len = MathF.Sqrt(ndx * ndx + ndy * ndy);
@@ -66,8 +65,8 @@ public sealed partial class ParticleSystem
         }
         if (sh.randomPositionAmount > 0)
         {
-            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, ShapeJitterA) * MathF.Tau);
-            float r = sh.randomPositionAmount * MathF.Sqrt(ParticleRandom.Hash01(sd, ShapeJitterR));
+            var (sin, cos) = MathF.SinCos(ParticleRandom.Hash01(sd, Salt.ShapeJitterA) * MathF.Tau);
+            float r = sh.randomPositionAmount * MathF.Sqrt(ParticleRandom.Hash01(sd, Salt.ShapeJitterR));
             x += cos * r;
             y += sin * r;
         }
@@ -99,7 +98,7 @@ public sealed partial class ParticleSystem
                 u = spread;
                 break;
             default:
-                u = ParticleRandom.Hash01(sd, ShapeU);
+                u = ParticleRandom.Hash01(sd, Salt.ShapeU);
                 break;
         }
         if (sh.arcSpread > 0) u = MathF.Floor(u / sh.arcSpread) * sh.arcSpread;
@@ -113,7 +112,7 @@ public sealed partial class ParticleSystem
     {
         float w = MathF.Abs(sh.boxSize.X), h = MathF.Abs(sh.boxSize.Y);
         if (sh.boxEmitFrom == BoxEmitFrom.Volume)
-            return ((ParticleRandom.Hash01(sd, ShapeU) - 0.5f) * w, (ParticleRandom.Hash01(sd, ShapeV) - 0.5f) * h, 0, 1);
+            return ((ParticleRandom.Hash01(sd, Salt.ShapeU) - 0.5f) * w, (ParticleRandom.Hash01(sd, Salt.ShapeV) - 0.5f) * h, 0, 1);
 
         // Around the outline counter-clockwise from the lower-left corner, evenly by length.
         float d = ArcPlace(sh, sd, birthTime, spread) * 2f * (w + h);

@@ -383,13 +383,11 @@ public sealed partial class ParticleSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
-    /// <summary>RGBA8 with red in the low byte, from channels on the 0..255 scale.</summary>
+    /// <summary>RGBA8 with red in the low byte.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static uint Pack(float r, float g, float b, float a)
+    internal static uint Pack(Color c)
     {
         static uint B(float v) => v <= 0 ? 0u : v >= 255f ? 255u : (uint)(v + 0.5f);
-        return B(r) | (B(g) << 8) | (B(b) << 16) | (B(a) << 24);
+        return B(c.r * 255f) | (B(c.g * 255f) << 8) | (B(c.b * 255f) << 16) | (B(c.a * 255f) << 24);
     }
-
-    internal static uint Pack(Color c) => Pack(c.r * 255f, c.g * 255f, c.b * 255f, c.a * 255f);
 }

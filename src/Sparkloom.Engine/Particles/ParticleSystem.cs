@@ -87,10 +87,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// </summary>
     public void Simulate(float seconds, bool restart = false)
     {
-        if (restart)
-        {
-            Stop(clear: true);
-        }
+        if (restart) Stop(clear: true);
         if (!_playing) Play();
         if (float.IsFinite(seconds) && seconds > 0) Advance(seconds);
     }

@@ -10,16 +10,14 @@ public sealed class Sprite
 {
     public Sprite(Texture texture, RectangleF? rect = null, Vector2? pivot = null, Vector4 border = default, string? name = null)
     {
-        texture_ = texture;
+        this.texture = texture;
         this.rect = rect ?? new RectangleF(0, 0, texture.Width, texture.Height);
         this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         this.border = border;
         this.name = name ?? texture.name;
     }
 
-    private readonly Texture texture_;
-
-    public Texture texture => texture_;
+    public Texture texture { get; }
 
     /// <summary>The region in texture pixels, origin at the top-left.</summary>
     public RectangleF rect { get; }

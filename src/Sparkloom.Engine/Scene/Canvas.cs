@@ -11,7 +11,10 @@ public sealed class Canvas : Component
     /// <summary>Canvas units per world unit: the canvas height spans ten world units, centred on the origin.</summary>
     public const float WorldHeight = 10f;
 
-    public Vector2 ReferenceSize { get; private set; } = new(720, 1280);
+    /// <summary>The portrait frame a canvas has until configured, and what content outside any canvas assumes.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(720, 1280);
+
+    public Vector2 ReferenceSize { get; private set; } = DefaultReferenceSize;
 
     /// <summary>Drawn into recordings and screenshots (the scene), or only in the window (editor chrome).</summary>
     public bool IsChrome { get; set; }

@@ -70,9 +70,6 @@ public sealed class RectTransform
         sizeDelta = Vector2.Zero;
     }
 
-    /// <summary>The size of the parent rectangle (a root's parent is its own size).</summary>
-    private Vector2 ParentSize => parent?.size ?? Vector2.Zero;
-
     /// <summary>This rectangle's width and height.</summary>
     public Vector2 size
     {
@@ -175,9 +172,11 @@ public sealed class RectTransform
     }
 
     /// <summary>True when the canvas point lies inside this rectangle.</summary>
-    public bool Contains(Vector2 canvasPoint)
+    public bool Contains(Vector2 canvasPoint) => CanvasPointToLocal(canvasPoint, out var l) && ContainsLocal(l);
+
+    /// <summary>True when a point in this rectangle's local space (pivot at the origin) lies inside it.</summary>
+    internal bool ContainsLocal(Vector2 l)
     {
-        if (!CanvasPointToLocal(canvasPoint, out var l)) return false;
         var (min, s) = rect;
         return l.X >= min.X && l.Y >= min.Y && l.X <= min.X + s.X && l.Y <= min.Y + s.Y;
     }

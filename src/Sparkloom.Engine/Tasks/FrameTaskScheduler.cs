@@ -1,11 +1,11 @@
 using System.Collections;
+using Sparkloom.Engine.Timing;
 
 namespace Sparkloom.Engine.Tasks;
 
 /// <summary>Runs the frame tasks of one scene.</summary>
 public sealed class FrameTaskScheduler
 {
-    private const double TimeEpsilon = 1e-6;
     private readonly Scene _scene;
     private readonly List<FrameTask> _tasks = new();
     private readonly IterationBuffer<FrameTask> _pass = new();
@@ -71,7 +71,7 @@ public sealed class FrameTaskScheduler
             bool ready = t.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.Seconds => now + TimeEpsilon >= t.ResumeAt,
+                WaitKind.Seconds => now + FrameClock.DueTolerance >= t.ResumeAt,
                 WaitKind.Until => SafeCondition(t),
                 WaitKind.Task => t.Awaited!.IsDone,
                 _ => false,

@@ -1,9 +1,9 @@
+using Sparkloom.Engine.Timing;
 namespace Sparkloom.Engine.Tasks;
 
 /// <summary>Delayed and repeating calls registered by name on a behaviour.</summary>
 public sealed class InvocationScheduler
 {
-    private const double TimeEpsilon = 1e-6;
     private const int MaxCatchUp = 8;
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
@@ -53,7 +53,7 @@ public sealed class InvocationScheduler
             for (int i = 0; i < pass.Count; i++)
             {
                 var e = pass[i];
-                for (int n = 0; n < MaxCatchUp && !e.Cancelled && now + TimeEpsilon >= e.NextAt; n++)
+                for (int n = 0; n < MaxCatchUp && !e.Cancelled && now + FrameClock.DueTolerance >= e.NextAt; n++)
                 {
                     if (e.Owner.IsDestroyed) { e.Cancelled = true; break; }
                     if (e.Interval <= 0) e.Cancelled = true;

@@ -6,6 +6,12 @@ namespace Sparkloom.Engine.Timing;
 /// </summary>
 public sealed class FrameClock
 {
+    /// <summary>
+    /// Game time is a sum of frame steps; a moment this close to it counts as reached, so rounding never holds a
+    /// wait, a timed call or a clip's end over by one frame.
+    /// </summary>
+    internal const double DueTolerance = 1e-6;
+
     /// <summary>Largest real step a single frame may take; a stall must not make the scene jump.</summary>
     public double MaxDelta { get; set; } = 0.1;
 

@@ -88,13 +88,8 @@ public sealed partial class EventSystem
         return false;
     }
 
-    private static bool Inside(RectTransform rect, Matrix3x2 world, Vector2 p)
-    {
-        if (!Matrix3x2.Invert(world, out var inv)) return false;
-        var l = Vector2.Transform(p, inv);
-        var (min, size) = rect.rect;
-        return l.X >= min.X && l.Y >= min.Y && l.X <= min.X + size.X && l.Y <= min.Y + size.Y;
-    }
+    private static bool Inside(RectTransform rect, Matrix3x2 world, Vector2 p) =>
+        Matrix3x2.Invert(world, out var inv) && rect.ContainsLocal(Vector2.Transform(p, inv));
 
     private static bool HasMask(SceneObject o)
     {

@@ -53,7 +53,7 @@ public sealed partial class EventSystem
     private void PointerDown(int id, Vector2 position)
     {
         // A press whose release never arrived ends before the new one starts.
-        if (_pointers.ContainsKey(id)) PointerUp(id, _pointers[id].position);
+        if (_pointers.TryGetValue(id, out var stale)) PointerUp(id, stale.position);
 
         var e = new PointerEventData(id, position) { eligibleForClick = true };
         _pointers[id] = e;
@@ -133,7 +133,7 @@ public sealed partial class EventSystem
     private bool MovedBeyondThreshold(PointerEventData e)
     {
         // Measured in frame heights, with x scaled by the frame's aspect so the distance is the same both ways.
-        var size = e.pointerPressRaycast?.canvas?.ReferenceSize ?? new Vector2(720, 1280);
+        var size = e.pointerPressRaycast?.canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
         var d = (e.position - e.pressPosition) * new Vector2(size.X / size.Y, 1f);
         return d.LengthSquared() > dragThreshold * dragThreshold;
     }

@@ -27,8 +27,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         {
             if (float.IsNaN(value) || value == _min) return;
             _min = value;
-            Set(_value, notify: true);
-            Layout();
+            Reapply();
         }
     }
 
@@ -39,8 +38,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         {
             if (float.IsNaN(value) || value == _max) return;
             _max = value;
-            Set(_value, notify: true);
-            Layout();
+            Reapply();
         }
     }
 
@@ -51,8 +49,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         {
             if (_wholeNumbers == value) return;
             _wholeNumbers = value;
-            Set(_value, notify: true);
-            Layout();
+            Reapply();
         }
     }
 
@@ -162,6 +159,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         _value = v;
         Layout();
         if (notify) onValueChanged.Invoke(v);
+    }
+
+    /// <summary>A new range or rounding may move the stored value; the fraction shown moves either way.</summary>
+    private void Reapply()
+    {
+        Set(_value, notify: true);
+        Layout();
     }
 
     private void Layout()

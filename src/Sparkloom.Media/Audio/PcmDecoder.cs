@@ -58,7 +58,7 @@ public sealed class PcmDecoder
         long limit = Math.Min((long)(MaxSeconds * SampleRate) * Channels, int.MaxValue / sizeof(float) / Channels * Channels);
         float[] buffer = new float[(int)Math.Min(InitialFloats, Math.Max(limit, Channels))];
         long bytes = ReadSamples(process, ref buffer, limit, out bool truncated);
-        if (truncated) Kill(process);
+        if (truncated) FfmpegTool.Stop(process);
         process.WaitForExit();
         errors.WaitAsync().Wait();
 
@@ -106,17 +106,6 @@ public sealed class PcmDecoder
             int n = stdout.Read(free);
             if (n == 0) return bytes;
             bytes += n;
-        }
-    }
-
-    private static void Kill(Process process)
-    {
-        try
-        {
-            process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
         }
     }
 }

@@ -213,12 +213,9 @@ public static class MediaBench
 
     private static void Ffmpeg(params string[] args)
     {
-        var info = new ProcessStartInfo(FfmpegTool.FromEnvironment().Executable) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-nostdin", "-hide_banner", "-loglevel", "error", "-y" }.Concat(args)) info.ArgumentList.Add(a);
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("ffmpeg did not start");
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + err.Result);
+        var tool = FfmpegTool.FromEnvironment();
+        var program = tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage);
+        if (tool.RunToEnd(program, ["-nostdin", "-hide_banner", "-loglevel", "error", "-y", .. args]) is { } failure)
+            throw new InvalidOperationException("ffmpeg failed: " + failure);
     }
 }

@@ -30,6 +30,9 @@ internal sealed class ErrorOutput
 
     public Task WaitAsync() => _reading;
 
+    /// <summary>Why a run that ended with <paramref name="exitCode"/> failed: what it said, or its exit code.</summary>
+    public string Failure(int exitCode) => Text is { Length: > 0 } text ? text : "ffmpeg stopped with exit code " + exitCode;
+
     private void ReadAll(StreamReader reader)
     {
         int chars = 0;

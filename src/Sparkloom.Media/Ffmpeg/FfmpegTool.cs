@@ -72,6 +72,32 @@ public sealed class FfmpegTool
         }
     }
 
+    /// <summary>
+    /// Runs the program to its end with its output discarded. Returns null when it succeeded, otherwise why not.
+    /// </summary>
+    internal string? RunToEnd(string program, IEnumerable<string> arguments)
+    {
+        using var process = Start(program, arguments, redirectInput: false);
+        if (process is null) return MissingMessage;
+        var errors = new ErrorOutput(process);
+        process.StandardOutput.BaseStream.CopyTo(Stream.Null);
+        process.WaitForExit();
+        errors.WaitAsync().Wait();
+        return process.ExitCode == 0 ? null : errors.Failure(process.ExitCode);
+    }
+
+    /// <summary>Stops a started program; one that has already ended is left as it is.</summary>
+    internal static void Stop(Process process)
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
     private static bool IsExecutableFile(string path)
     {
         try

@@ -105,7 +105,7 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
         _queue.Complete();
         Task.Run(async () =>
         {
-            Kill();
+            FfmpegTool.Stop(_process);
             await Settle();
             TemporaryMediaFiles.Release(_tempPath);
             _process.Dispose();
@@ -147,9 +147,8 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
     {
         await Settle();
         string? failure = null;
-        int exitCode = _process.ExitCode;
-        if (exitCode != 0)
-            failure = _errors.Text.Length > 0 ? _errors.Text : "ffmpeg stopped with exit code " + exitCode;
+        if (_process.ExitCode != 0)
+            failure = _errors.Failure(_process.ExitCode);
         else if (_writeFailure is not null)
             failure = _writeFailure;
         else if (frames == 0)
@@ -186,17 +185,6 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
             await _outputDrain;
         }
         catch (IOException)
-        {
-        }
-    }
-
-    private void Kill()
-    {
-        try
-        {
-            _process.Kill();
-        }
-        catch (InvalidOperationException)
         {
         }
     }

@@ -65,14 +65,8 @@ public sealed class VideoMuxer
         var temp = TemporaryMediaFiles.Claim(finalPath);
         try
         {
-            using var process = _tool.Start(program, Arguments(videoPath, music, temp, frameCount, frameRate), redirectInput: false);
-            if (process is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
-            var errors = new ErrorOutput(process);
-            process.StandardOutput.BaseStream.CopyTo(Stream.Null);
-            process.WaitForExit();
-            errors.WaitAsync().Wait();
-            if (process.ExitCode != 0)
-                return VideoRecordingResult.Failed(errors.Text.Length > 0 ? errors.Text : "ffmpeg stopped with exit code " + process.ExitCode, frameCount);
+            if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate)) is { } failure)
+                return VideoRecordingResult.Failed(failure, frameCount);
             File.Move(temp, finalPath, overwrite: false);
             return VideoRecordingResult.Success(finalPath, frameCount);
         }

@@ -16,8 +16,6 @@ namespace Sparkloom.Rendering.Particles;
 /// </summary>
 internal sealed partial class ParticleBatchRenderer : IDisposable
 {
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     /// <summary>
     /// Draws <paramref name="ps"/> where the walk of the scene meets it, <paramref name="localToTarget"/> being its
     /// object's local space to target pixels.
@@ -50,7 +48,7 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
         // What the canvas queued so far goes first, so the particles land in drawing order.
         ctx.Batch.Flush();
         bool additive = r.material.blendMode == ParticleBlendMode.Additive;
-        if (additive) SetBlend(GlSrcAlpha, GlOne);
+        if (additive) SetBlend(SceneBlend.SrcAlpha, SceneBlend.One);
 
         var tint = r.material.color;
         bool tinted = tint != Color.White;
@@ -95,7 +93,7 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
             Quad(texture.Id, c, cx, cy, tx, ty, ux, uy, t0, t1);
         }
         FlushQuads();
-        if (additive) SetBlend(GlSrcAlpha, GlOneMinusSrcAlpha);
+        if (additive) SetBlend(SceneBlend.SrcAlpha, SceneBlend.OneMinusSrcAlpha);
     }
 
     /// <summary>RGBA8 with red in the low byte.</summary>
@@ -112,10 +110,9 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
             | (Ch((x >> 16) & 0xFF, (y >> 16) & 0xFF) << 16) | (Ch(x >> 24, y >> 24) << 24);
     }
 
-    // Colour blends by the given factors; alpha keeps accumulating coverage as everywhere else in the scene.
     private static void SetBlend(int src, int dst)
     {
-        Rlgl.SetBlendFactorsSeparate(src, dst, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        SceneBlend.SetColourFactors(src, dst);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 

@@ -2,8 +2,8 @@ namespace Sparkloom.Rendering.Text;
 
 /// <summary>
 /// One square page of an atlas, rows from the top. A plain page holds one coverage byte per pixel; a colour page
-/// holds RGBA with straight (not premultiplied) alpha. <see cref="Version"/> grows each time glyphs are added, so
-/// the GPU copy is refreshed only when it differs.
+/// holds RGBA with straight (not premultiplied) alpha. <see cref="Version"/> grows each time glyphs are added, so a
+/// copy of the page can tell when it is out of date.
 /// </summary>
 public sealed class GlyphAtlasPage
 {

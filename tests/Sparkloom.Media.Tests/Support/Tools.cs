@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 
 namespace Sparkloom.Media.Tests.Support;
@@ -31,27 +32,28 @@ public static class Tools
     /// <summary>The first frame of a video as RGB bytes.</summary>
     public static byte[] FirstFrameRgb(string path)
     {
-        var info = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-frames:v", "1", "-f", "rawvideo", "-pix_fmt", "rgb24", "pipe:1" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        using var ms = new MemoryStream();
-        p.StandardOutput.BaseStream.CopyTo(ms);
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, err.Result);
-        return ms.ToArray();
+        var (code, rgb, err) = RunBytes("ffmpeg",
+            ["-nostdin", "-loglevel", "error", "-i", path, "-frames:v", "1", "-f", "rawvideo", "-pix_fmt", "rgb24", "pipe:1"]);
+        Assert.True(code == 0, err);
+        return rgb;
     }
 
     public static (int Code, string Output, string Error) Run(string program, string[] args)
+    {
+        var (code, output, err) = RunBytes(program, args);
+        return (code, Encoding.UTF8.GetString(output), err);
+    }
+
+    private static (int Code, byte[] Output, string Error) RunBytes(string program, string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
+        using var output = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(output);
         p.WaitForExit();
-        return (p.ExitCode, output, err.Result);
+        return (p.ExitCode, output.ToArray(), err.Result);
     }
 
     /// <summary>A stand-in ffmpeg: a script that takes some input, complains and fails.</summary>

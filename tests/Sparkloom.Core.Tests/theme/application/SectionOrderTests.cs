@@ -8,6 +8,30 @@ public sealed class SectionOrderTests
         .. Enumerable.Range(0, 10).Select(n => $"NoneOptController({n})"), "Text_Input_Panel_Controller(5)",
     ];
 
+    // Sections whose calls are the same for built-in and host content.
+    private static readonly string[] MusicAndLyrics =
+    [
+        "ReceiveAudio(\"/music/song.mp3?42\")",
+        "SelectLyrics(\"/bundles/lyrics.bundle?Words\")", "rotation_changer_controller(0, 4)",
+    ];
+
+    private static readonly string[] ParticleSettingsAndImageEffect =
+    [
+        "size_changer_controller(2, 1)", "particle_Count_changer_controller(30)", "particle_Noice_Controll()",
+        "particle_rotation(0)", "particle_rotation(1)", "particle_rotation(2)", "onspeedChange(0)",
+        "imgEffect_Controller(3)",
+    ];
+
+    private static readonly string[] EffectsAndPhotos =
+    [
+        "Effects_Controller(4)",
+        "UsrImg_Motion_Controller(\"zoomIn\")", "Motion_speed_controller(0)",
+        "GetUsrImgsFromGallery(\"/photos/a.jpg?/photos/b.jpg\")",
+        "size_changer_controller(1.2, 0)", "size_changer_controller(0.9, 2)", "size_changer_controller(1.1, 3)",
+        "size_changer_controller(0.8, 4)", "size_changer_controller(1, 5)",
+        "Open_Instruction_Panel()",
+    ];
+
     [Fact]
     public void Built_in_content_goes_to_the_layers_in_section_order()
     {
@@ -16,12 +40,9 @@ public sealed class SectionOrderTests
         string[] expected =
         [
             .. Clearing,
-            "ReceiveAudio(\"/music/song.mp3?42\")",
-            "SelectLyrics(\"/bundles/lyrics.bundle?Words\")", "rotation_changer_controller(0, 4)",
+            .. MusicAndLyrics,
             "OnlineColorControllers(0, \"#FF0000FF\", null)", "particle_Img_Change(4)", "particle_Controller(3)",
-            "size_changer_controller(2, 1)", "particle_Count_changer_controller(30)", "particle_Noice_Controll()",
-            "particle_rotation(0)", "particle_rotation(1)", "particle_rotation(2)", "onspeedChange(0)",
-            "imgEffect_Controller(3)",
+            .. ParticleSettingsAndImageEffect,
             "glow_Controller(2)", "OnlineColorControllers(1, \"#00FF00FF\", null)", "vignette_Perfomance(2)",
             "Font_Changer(1)", "OnlineColorControllers(3, \"#FFFFFFFF\", null)", "set_size_val(0)", "Txt_Motion_Changer(2)",
             "rotation_changer_controller(10, 0)",
@@ -29,12 +50,7 @@ public sealed class SectionOrderTests
             "G_Sticker_Controller(6)", "rotation_changer_controller(20, 2)", "sticker_ZindleEffect_Controll()",
             "Live_sticker_controller(1)", "rotation_changer_controller(25, 3)",
             "Trasition_Controller(\"3\")",
-            "Effects_Controller(4)",
-            "UsrImg_Motion_Controller(\"zoomIn\")", "Motion_speed_controller(0)",
-            "GetUsrImgsFromGallery(\"/photos/a.jpg?/photos/b.jpg\")",
-            "size_changer_controller(1.2, 0)", "size_changer_controller(0.9, 2)", "size_changer_controller(1.1, 3)",
-            "size_changer_controller(0.8, 4)", "size_changer_controller(1, 5)",
-            "Open_Instruction_Panel()",
+            .. EffectsAndPhotos,
         ];
         Assert.Equal(expected, bare.Calls);
         // The built-in particle image's colour and the vignette of the glow are logged on the way.
@@ -51,12 +67,9 @@ public sealed class SectionOrderTests
         string[] expected =
         [
             .. Clearing,
-            "ReceiveAudio(\"/music/song.mp3?42\")",
-            "SelectLyrics(\"/bundles/lyrics.bundle?Words\")", "rotation_changer_controller(0, 4)",
+            .. MusicAndLyrics,
             "SelectParticle(\"/img/p.png?4?4?16?multiple?#FF0000FF\")", "SelectParticleFlow(\"/bundles/flow.bundle?Swirl\")",
-            "size_changer_controller(2, 1)", "particle_Count_changer_controller(30)", "particle_Noice_Controll()",
-            "particle_rotation(0)", "particle_rotation(1)", "particle_rotation(2)", "onspeedChange(0)",
-            "imgEffect_Controller(3)",
+            .. ParticleSettingsAndImageEffect,
             "SelectPanel(\"/img/glow.png?#00FF00FF\")", "vignette_Perfomance(2)",
             "SelectTextStyle(\"/bundles/font.bundle?Serif\")", "OnlineColorControllers(3, \"#FFFFFFFF\", null)", "set_size_val(0)",
             "Txt_Motion_Changer(2)", "rotation_changer_controller(10, 0)",
@@ -64,12 +77,7 @@ public sealed class SectionOrderTests
             "SelectStricker(\"/img/sticker.png\")", "rotation_changer_controller(20, 2)", "sticker_ZindleEffect_Controll()",
             "SelectLiveSticker(\"/bundles/live.bundle?Cat\")", "rotation_changer_controller(25, 3)",
             "SelectTrasaction(\"/bundles/trans.bundle?Wipe?cutoff\")",
-            "Effects_Controller(4)",
-            "UsrImg_Motion_Controller(\"zoomIn\")", "Motion_speed_controller(0)",
-            "GetUsrImgsFromGallery(\"/photos/a.jpg?/photos/b.jpg\")",
-            "size_changer_controller(1.2, 0)", "size_changer_controller(0.9, 2)", "size_changer_controller(1.1, 3)",
-            "size_changer_controller(0.8, 4)", "size_changer_controller(1, 5)",
-            "Open_Instruction_Panel()",
+            .. EffectsAndPhotos,
         ];
         Assert.Equal(expected, bare.Calls);
         Assert.Equal(["vignette call2 2", "vignette call3 2"], bare.Lines.Where(l => l.StartsWith("vignette call", StringComparison.Ordinal)));
