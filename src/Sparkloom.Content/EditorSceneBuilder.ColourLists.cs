@@ -52,6 +52,10 @@ public static partial class EditorSceneBuilder
         (e.autoVisulizerColorToggle, e.autovisuColor_List) = (visu.Toggle, visu.Swatches);
         var text = Row(3, 2, "usrtxt", ListSlots, "Fade the text through your colours", e.autoUserTextColor_Controll);
         (e.autoUsrTextColorToggle, e.autousrtxtColor_List) = (text.Toggle, text.Swatches);
+        if (e.panelsHead is { Count: > 3 } heads && heads[3]?.Find("Body") is { } textBody)
+            e.autousrtxtMotionCol_List = MotionColourRow(e, textBody);
+        else
+            editor.Scene.Log.Write("colour lists: the text category has no header for its motion colours");
 
         e.autoColorPanel = [.. panels];
         e.autocolorPlusButton = [.. plus];
@@ -76,6 +80,18 @@ public static partial class EditorSceneBuilder
 
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft, 0), new Vector2(-ListLeft - 16, -8));
+        var (swatches, state) = Slots(e, panel, target, slots, inUseAtStart: 2);
+        panel.SetActive(false);
+        return new CycleRowParts(toggle, panel, swatches, state);
+    }
+
+    /// <summary>
+    /// A list's slots in a row inside <paramref name="panel"/>, black and white alternating, the first
+    /// <paramref name="inUseAtStart"/> in use, and the plus button right after the slots in use. Answers the
+    /// swatches and the object whose button tells whether the list can grow.
+    /// </summary>
+    private static (List<Image> Swatches, SceneObject PlusState) Slots(Core.Effect_Controller e, SceneObject panel, string target, int slots, int inUseAtStart)
+    {
         var swatches = new List<Image>();
         for (int j = 0; j < slots; j++)
         {
@@ -93,7 +109,7 @@ public static partial class EditorSceneBuilder
             var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
             swatch.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
             swatch.raycastTarget = false;
-            bool inUse = j < 2;
+            bool inUse = j < inUseAtStart;
             holder.gameObject.SetActive(inUse);
             slotButton.interactable = inUse;
             swatches.Add(swatch);
@@ -102,15 +118,30 @@ public static partial class EditorSceneBuilder
         var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Well, EditorPalette.Ink, 44, SlotSize / 2,
             () => e.AutoColorAndyPlusBtnController(target));
         plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + 2 * SlotStep, 0), new Vector2(SlotSize, SlotSize));
-        // What the plus check reads: a button that is interactable while the list has a free slot. It takes no
-        // presses itself, so a press on a full list still reaches the plus operation and shows the notice.
+        // Shows whether the list can grow: a button that is interactable while the list has a free slot. It takes
+        // no presses itself, so a press on a full list still reaches the plus operation, which shows the notice.
         var state = UiKit.Child(plus.gameObject, "CanGrow").Stretched();
         var stateButton = state.AddComponent<Button>();
         stateButton.targetGraphic = plus.gameObject.Find("Caption")!.GetComponent<TextLabel>();
         state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, SlotsX, SlotStep);
+        return (swatches, state);
+    }
 
-        panel.SetActive(false);
-        return new CycleRowParts(toggle, panel, swatches, state);
+    /// <summary>
+    /// The text-motion colours: a row near the top of the text header, a label and the list with its slots and
+    /// plus button, always shown. One colour, white, is in use at first; the slot editor never removes the last.
+    /// </summary>
+    private static List<Image> MotionColourRow(Core.Effect_Controller e, SceneObject textBody)
+    {
+        var bar = UiKit.Panel(textBody, "MotionColourRow", EditorPalette.Card, 40).gameObject
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-64, CycleRowHeight));
+        UiKit.Label(bar, "Label", "Motion colours", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(32, 0), new Vector2(ListLeft - 48, 0));
+        var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
+            .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft, 0), new Vector2(-ListLeft - 16, -8));
+        var (swatches, _) = Slots(e, panel, "usrtxtMotionCol", ListSlots, inUseAtStart: 1);
+        swatches[0].color = Color.White;
+        return swatches;
     }
 
     /// <summary>A pill near the top of the editor saying that the list is full; hidden.</summary>

@@ -212,4 +212,23 @@ public sealed class ThemeApplicationTests
         Assert.Equal(second, f.Bridge.storeJsonStr);
         Assert.Equal(1.2f, f.E.size_sldr!.value);
     }
+
+    [Fact]
+    public void An_unreadable_theme_keeps_the_design_on_screen()
+    {
+        using var f = new EditorFixture();
+        string theme = Theme(""" "particle":{"state":true,"particle_place_value":"4"},"particle_flow":{"value":"3"},"theme_text":{"state":true,"default_txt":"Mine"} """);
+        f.Receive(theme);
+        string before = f.E.jsClass.ToJson();
+        f.Mark();
+
+        f.Receive(theme[..^9]);
+
+        Assert.Empty(f.Calls);
+        Assert.True(f.E.particlesArr![3].activeSelf);
+        Assert.Equal("Mine", f.E.usrText!.text);
+        Assert.Equal(before, f.E.jsClass.ToJson());
+        Assert.Equal(theme, f.Bridge.storeJsonStr);
+        Assert.StartsWith("theme text unreadable: ", Assert.Single(f.Lines));
+    }
 }

@@ -34,6 +34,46 @@ public class WidgetTests
     }
 
     [Theory]
+    [InlineData("toggle")]
+    [InlineData("slider")]
+    [InlineData("input field")]
+    public void A_failing_listener_ends_only_itself_when_code_changes_the_widget(string kind)
+    {
+        var log = new Diagnostics.DiagnosticLog(keepInMemory: true);
+        var scene = new Scene(log);
+        var o = scene.CreateObject("w");
+        var after = new List<string>();
+        Action change;
+        switch (kind)
+        {
+            case "toggle":
+                var toggle = o.AddComponent<Toggle>();
+                toggle.onValueChanged.AddListener(_ => throw new InvalidOperationException("listener broke"));
+                toggle.onValueChanged.AddListener(_ => after.Add("next listener"));
+                change = () => toggle.isOn = true;
+                break;
+            case "slider":
+                var slider = o.AddComponent<Slider>();
+                slider.onValueChanged.AddListener(_ => throw new InvalidOperationException("listener broke"));
+                slider.onValueChanged.AddListener(_ => after.Add("next listener"));
+                change = () => slider.value = 0.5f;
+                break;
+            default:
+                var field = o.AddComponent<InputField>();
+                field.onValueChanged.AddListener(_ => throw new InvalidOperationException("listener broke"));
+                field.onValueChanged.AddListener(_ => after.Add("next listener"));
+                change = () => field.text = "x";
+                break;
+        }
+
+        change();
+        after.Add("caller");
+
+        Assert.Equal(["next listener", "caller"], after);
+        Assert.Single(log.Lines, l => l.StartsWith("exception in ", StringComparison.Ordinal) && l.EndsWith("listener broke", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(0f, 1f, false, 0.25f, 0.25f)]
     [InlineData(0f, 1f, false, 7f, 1f)]
     [InlineData(0f, 1f, false, -7f, 0f)]

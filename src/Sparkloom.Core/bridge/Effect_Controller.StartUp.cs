@@ -36,6 +36,7 @@ public sealed partial class Effect_Controller : Behaviour
         if (instance == null) instance = this;
         jsClass = new ThemeDocument();
         WhiteParticleColours();
+        ApplyNoiseSwitch(ParticleNoiceToggle?.isOn ?? false);
         jsClass.rootObject.previewSetting.editorsetting.setting_version_code = ThemeVersioning.BaseVersionCode;
         vrsnCodeStore = new VersionCodeStore();
     }

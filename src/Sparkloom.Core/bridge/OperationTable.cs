@@ -31,7 +31,9 @@ public sealed class OperationEntry
     /// <summary>
     /// Calls the operation on the behaviour of the active scene object named <see cref="Receiver"/>.
     /// Answers null when it ran, otherwise why it could not (nothing was changed then). An integer
-    /// argument is read from <paramref name="argument"/> as a decimal number.
+    /// argument is read from <paramref name="argument"/> as a decimal number. A failure inside the operation
+    /// (an unguarded host call, say) ends it at that point and is logged; it still counts as having run, and
+    /// the caller goes on.
     /// </summary>
     public string? Invoke(Scene scene, string? argument)
     {
@@ -44,7 +46,14 @@ public sealed class OperationEntry
         if (target == null) return "there is no active scene object named " + Receiver;
         var behaviour = _receiver(target);
         if (behaviour == null) return "the scene object " + Receiver + " carries no receiver of " + Operation;
-        _invoke(behaviour, argument, number);
+        try
+        {
+            _invoke(behaviour, argument, number);
+        }
+        catch (Exception e)
+        {
+            scene.ReportException(e, behaviour);
+        }
         return null;
     }
 }

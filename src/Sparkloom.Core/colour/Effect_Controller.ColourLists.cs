@@ -17,7 +17,10 @@ public sealed partial class Effect_Controller
     public List<Image>? autovisuColor_List;
     public List<Image>? autousrtxtMotionCol_List;
 
-    /// <summary>The plus buttons; 1 glow, 2 theme text (and text-motion colours), 3 visualizer. Their state is the scene's.</summary>
+    /// <summary>
+    /// The plus buttons; 1 glow, 2 theme text (and text-motion colours), 3 visualizer. Their state is the scene's
+    /// to show; whether a list can grow is read from the list itself.
+    /// </summary>
     public List<SceneObject>? autocolorPlusButton;
 
     /// <summary>The fields of the last list message.</summary>
@@ -46,20 +49,20 @@ public sealed partial class Effect_Controller
                 }
                 Log("particleCanCall");
                 break;
-            case "glow" or "usrtxt" or "visu":
-                if (!PlusButtonInteractable(val == "glow" ? 1 : val == "usrtxt" ? 2 : 3))
+            case "glow" or "usrtxt" or "visu" or "usrtxtMotionCol":
+                // Full means every slot in use, whether or not the list's editor is on screen.
+                if (ListNamed(val) is not { } list)
+                {
+                    Log(ListFieldName(val) + " is not set");
+                    return;
+                }
+                if (ColourListSlots.CountInUse(list) >= list.Count)
                 {
                     StartCoroutine(showToast());
                     return;
                 }
-                Log(val == "glow" ? "glowCanCall" : val == "usrtxt" ? "txtCanCall" : "visuCanCall");
-                break;
-            case "usrtxtMotionCol":
-                if (!PlusButtonInteractable(2))
-                {
-                    StartCoroutine(showToast());
-                    return;
-                }
+                if (val != "usrtxtMotionCol")
+                    Log(val == "glow" ? "glowCanCall" : val == "usrtxt" ? "txtCanCall" : "visuCanCall");
                 break;
             default:
                 return;
@@ -266,12 +269,11 @@ public sealed partial class Effect_Controller
         _ => null,
     };
 
-    private bool PlusButtonInteractable(int index)
+    private static string ListFieldName(string name) => name switch
     {
-        if (autocolorPlusButton != null && index < autocolorPlusButton.Count &&
-            autocolorPlusButton[index]?.GetComponent<Button>() is { } button)
-            return button.interactable;
-        Log("autocolorPlusButton " + index + " is not set");
-        return false;
-    }
+        "glow" => nameof(autoglowColor_List),
+        "usrtxt" => nameof(autousrtxtColor_List),
+        "visu" => nameof(autovisuColor_List),
+        _ => nameof(autousrtxtMotionCol_List),
+    };
 }

@@ -10,7 +10,10 @@ public sealed partial class CommuBridge
     /// </summary>
     public string? storeJsonStr;
 
-    /// <summary>Opens a theme: every layer off, the text parsed into the editor's document and kept, then applied.</summary>
+    /// <summary>
+    /// Opens a theme: the text is read first; only a readable one switches every layer off, becomes the editor's
+    /// document, is kept and is applied.
+    /// </summary>
     public void JsonReceiver(string str)
     {
         var editor = Effect_Controller.instance;
@@ -19,17 +22,16 @@ public sealed partial class CommuBridge
             Log("theme not applied: the editor has not started");
             return;
         }
-        editor.ClearStoreJsnStr();
-        BindingSteps.Show(editor, editor.Menu, 0, "Menu");
-        BindingSteps.Show(editor, editor.Menu, 1, "Menu");
-
-        // An unreadable text leaves every layer off and nothing stored.
+        // An unreadable text must not cost the user the design on screen: nothing is cleared or stored.
         ThemeDocument? document = ThemeDocument.CreateFromJSON(str, out string failure);
         if (document is null)
         {
             Log("theme text unreadable: " + failure);
             return;
         }
+        editor.ClearStoreJsnStr();
+        BindingSteps.Show(editor, editor.Menu, 0, "Menu");
+        BindingSteps.Show(editor, editor.Menu, 1, "Menu");
         editor.jsClass = document;
         storeJsonStr = str;
         ThemeString();

@@ -51,7 +51,7 @@ public sealed class ColourScreens
             _scene.Log.Write("colour picker: no list named for a new colour");
             return;
         }
-        Show(new ColourRequest("Add a colour", "To the " + ListName(target) + " colour cycle", _last, false,
+        Show(new ColourRequest("Add a colour", "To the " + ListName(target), _last, false,
             c =>
             {
                 _last = c;
@@ -74,7 +74,7 @@ public sealed class ColourScreens
         bool withOpacity = fields[3].Length == 9;
         string Written(Color c) => "#" + (withOpacity ? ColourText.RGBA(c.WithAlpha(colour.a)) : ColourText.RGB(c));
         string list = ListName(target);
-        Show(new ColourRequest("Edit colour", char.ToUpperInvariant(list[0]) + list[1..] + " colour cycle · colour " + (slot + 1), colour,
+        Show(new ColourRequest("Edit colour", char.ToUpperInvariant(list[0]) + list[1..] + " · colour " + (slot + 1), colour,
             fields[2] == "removeBtnOn",
             c => Send(nameof(Effect_Controller.AutoColorAndyColorBtnReceiveCall), target + "?" + number + "?" + Written(c)),
             () => Send(nameof(Effect_Controller.AutoColorAndyColorBtnReceiveCall), target + "?" + number + "?remove"),
@@ -103,11 +103,11 @@ public sealed class ColourScreens
 
     private static string ListName(string target) => target switch
     {
-        "particle" => "particle",
-        "glow" => "glow",
-        "usrtxt" => "text",
-        "visu" => "visualizer",
-        "usrtxtMotionCol" => "text motion",
-        _ => target,
+        "particle" => "particle colour cycle",
+        "glow" => "glow colour cycle",
+        "usrtxt" => "text colour cycle",
+        "visu" => "visualizer colour cycle",
+        "usrtxtMotionCol" => "text motion colours",
+        _ => target + " colour cycle",
     };
 }

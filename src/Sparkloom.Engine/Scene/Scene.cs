@@ -132,7 +132,7 @@ public sealed partial class Scene
     }
 
     /// <summary>An exception from a behaviour, task or posted work is logged; the frame goes on.</summary>
-    internal void ReportException(Exception e, Component? source)
+    public void ReportException(Exception e, Component? source)
     {
         var where = source == null ? "" : " in " + source.GetType().Name + " on " + source.gameObject?.name;
         Log.Write("exception" + where + ": " + e.GetType().Name + ": " + e.Message);

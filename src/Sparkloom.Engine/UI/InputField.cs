@@ -71,13 +71,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public bool isFocused => _focused;
 
     /// <summary>Every change of the text, typed or set from code.</summary>
-    public WidgetEvent<string> onValueChanged { get; } = new();
+    public WidgetEvent<string> onValueChanged { get; }
 
     /// <summary>The edit ended: Enter, a press elsewhere, or the focus moved.</summary>
-    public WidgetEvent<string> onEndEdit { get; } = new();
+    public WidgetEvent<string> onEndEdit { get; }
 
     /// <summary>Enter was pressed; runs before <see cref="onEndEdit"/>.</summary>
-    public WidgetEvent<string> onSubmit { get; } = new();
+    public WidgetEvent<string> onSubmit { get; }
+
+    public InputField()
+    {
+        onValueChanged = new(this);
+        onEndEdit = new(this);
+        onSubmit = new(this);
+    }
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 

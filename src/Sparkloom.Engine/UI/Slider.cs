@@ -98,7 +98,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
-    public WidgetEvent<float> onValueChanged { get; } = new();
+    public WidgetEvent<float> onValueChanged { get; }
+
+    public Slider() => onValueChanged = new(this);
 
     public void SetValueWithoutNotify(float input) => Set(input, notify: false);
 

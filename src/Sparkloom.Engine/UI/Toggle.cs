@@ -26,7 +26,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public WidgetEvent<bool> onValueChanged { get; } = new();
+    public WidgetEvent<bool> onValueChanged { get; }
+
+    public Toggle() => onValueChanged = new(this);
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 

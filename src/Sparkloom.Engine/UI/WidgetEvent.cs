@@ -2,12 +2,19 @@ namespace Sparkloom.Engine.UI;
 
 /// <summary>
 /// A list of listeners that a widget calls, in the order they were added. Listeners may add or remove
-/// listeners while it runs; the change applies from the next call. A listener's exception ends the call
-/// and reaches the caller (the event system logs it and goes on with the frame).
+/// listeners while it runs; the change applies from the next call. Each listener is an operation of its own:
+/// on a widget's event a failing listener is logged and ends there, and the next listener and whoever
+/// changed the widget (a click, or code setting a toggle) go on. A free-standing event lets the exception
+/// reach its caller, as does one whose widget is on no scene object.
 /// </summary>
 public class WidgetEvent
 {
+    private readonly Component? _owner;
     private Action[] _listeners = [];
+
+    public WidgetEvent() { }
+
+    internal WidgetEvent(Component owner) => _owner = owner;
 
     public int ListenerCount => _listeners.Length;
 
@@ -20,14 +27,23 @@ public class WidgetEvent
     public void Invoke()
     {
         var list = _listeners;
-        for (int i = 0; i < list.Length; i++) list[i]();
+        for (int i = 0; i < list.Length; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) when (_owner?.gameObject != null) { _owner.Scene.ReportException(e, _owner); }
+        }
     }
 }
 
 /// <summary>A <see cref="WidgetEvent"/> whose listeners receive a value (the new value of a slider or toggle).</summary>
 public class WidgetEvent<T>
 {
+    private readonly Component? _owner;
     private Action<T>[] _listeners = [];
+
+    public WidgetEvent() { }
+
+    internal WidgetEvent(Component owner) => _owner = owner;
 
     public int ListenerCount => _listeners.Length;
 
@@ -40,7 +56,11 @@ public class WidgetEvent<T>
     public void Invoke(T value)
     {
         var list = _listeners;
-        for (int i = 0; i < list.Length; i++) list[i](value);
+        for (int i = 0; i < list.Length; i++)
+        {
+            try { list[i](value); }
+            catch (Exception e) when (_owner?.gameObject != null) { _owner.Scene.ReportException(e, _owner); }
+        }
     }
 }
 

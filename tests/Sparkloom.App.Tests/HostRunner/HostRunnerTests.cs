@@ -47,6 +47,27 @@ public class HostRunnerTests
         Assert.False(closed.RootElement.GetProperty("CommuBridge").GetProperty("personalPanelIsActive").GetBoolean());
     }
 
+    [Fact]
+    public void An_unguarded_call_that_fails_under_invoke_ends_that_operation_and_the_run_goes_on()
+    {
+        using var run = new RunnerProcess();
+        var r = run.Run("""
+            frames 1
+            invoke CommuBridge DownloadFail /data/bundle.zip
+            invoke CommuBridge OpenMoreLyric
+            frames 1
+            dump-state after.json
+            """, ["--fail-host-call", "ReAssetDow"]);
+
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var calls = run.HostCalls().Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["ReAssetDow", "OpenMoreLyric"], calls.Select(c => c.GetProperty("method").GetString()));
+        Assert.True(calls[0].GetProperty("failed").GetBoolean());
+        Assert.Single(run.Diagnostics(), l => l.StartsWith("exception", StringComparison.Ordinal) && l.Contains("ReAssetDow"));
+        using var after = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.OutDir, "after.json")));
+        Assert.Equal("LyricPanel", after.RootElement.GetProperty("CommuBridge").GetProperty("panelStr").GetString());
+    }
+
     [Theory]
     [InlineData("send CommuBridge OpenMoreParticle", "is not a host message")]
     [InlineData("send Nobody JsonReceiver {}", "is not a host message")]

@@ -109,6 +109,21 @@ public sealed class ParticleCategoryTests
         Assert.Equal("0?0?1", f.E.jsClass.rootObject.previewSetting.particle.rotation_btn);
     }
 
+    [Fact]
+    public void The_noise_switch_holds_for_every_flow_from_the_first_frame()
+    {
+        using var f = new EditorFixture();
+        var systems = f.E.particlesArr!.SelectMany(Systems).ToList();
+
+        Assert.All(systems, ps => Assert.False(ps.noise.enabled));
+        Assert.False(f.E.jsClass.rootObject.previewSetting.particle_flow.noice);
+
+        f.E.ParticleNoiceToggle!.isOn = true;
+        f.E.particle_Controller(7);
+        Assert.All(systems, ps => Assert.True(ps.noise.enabled));
+        Assert.True(f.E.jsClass.rootObject.previewSetting.particle_flow.noice);
+    }
+
     private static void Press(SceneObject root, string name) =>
         (Below(root, name) ?? throw new InvalidOperationException(name + " is not under " + root.name)).GetComponent<Button>()!.onClick.Invoke();
 

@@ -130,6 +130,20 @@ public class HostMessageTests
     }
 
     [Fact]
+    public void An_unguarded_failure_through_a_scene_control_ends_that_operation_and_the_next_one_still_runs()
+    {
+        using var s = new BridgeScene().WithReceivers();
+        s.Host.FailOn("ReAssetDow");
+
+        Assert.Null(SceneControls.Invoke(s.Scene, "CommuBridge", "DownloadFail", "/data/bundle.zip"));
+        Assert.Null(SceneControls.Invoke(s.Scene, "CommuBridge", "OpenMoreLyric", null));
+
+        Assert.Equal(["ReAssetDow", "OpenMoreLyric"], s.CallNames);
+        Assert.Single(s.Lines, l => l.StartsWith("exception", StringComparison.Ordinal) && l.Contains("ReAssetDow"));
+        Assert.Equal("LyricPanel", CommuBridge.instance!.panelStr);
+    }
+
+    [Fact]
     public void The_splash_handshake_calls_the_host_once_per_message_and_swallows_a_failure()
     {
         using var s = new BridgeScene().WithReceivers();

@@ -146,7 +146,11 @@ public class ColourListTests
         f.E.autoColorToggle!.isOn = true;
         for (int i = 0; i < 6; i++) f.E.AutoColorAndyPlusBtnReceiveCall("particle?#FF8800");
         Assert.Equal(8, ColourEditor.CountInUse(f.E.autoparticleColor_List));
-        f.E.autocolorPlusButton![1].GetComponent<Button>()!.interactable = false;
+        for (int i = 0; i < 3; i++) f.E.AutoColorAndyPlusBtnReceiveCall("glow?#FF8800");
+        Assert.Equal(5, ColourEditor.CountInUse(f.E.autoglowColor_List));
+        // Fullness is the list's own: a plus button whose state was not brought up to date decides nothing.
+        Assert.True(f.E.autocolorPlusButton![1].GetComponent<Button>()!.interactable);
+        f.E.autocolorPlusButton[3].GetComponent<Button>()!.interactable = false;
 
         foreach (var full in new[] { "particle", "glow" })
         {

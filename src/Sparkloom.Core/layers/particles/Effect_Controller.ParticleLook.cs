@@ -88,7 +88,15 @@ public sealed partial class Effect_Controller
             Log("ParticleNoiceToggle is not set");
             return;
         }
-        bool on = ParticleNoiceToggle.isOn;
+        ApplyNoiseSwitch(ParticleNoiceToggle.isOn);
+    }
+
+    /// <summary>
+    /// Flows come with noise as they were authored; from the first frame on the switch alone decides, so the
+    /// picture and the record agree.
+    /// </summary>
+    private void ApplyNoiseSwitch(bool on)
+    {
         isNoiceParticle = on;
         foreach (var ps in EveryParticleSystem()) ps.noise.enabled = on;
         jsClass.rootObject.previewSetting.particle_flow.noice = on;

@@ -95,20 +95,33 @@ public sealed class SectionOrderTests
         Assert.DoesNotContain(bare.Lines, l => l.StartsWith("theme step ", StringComparison.Ordinal) || l.StartsWith("exception", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Text_that_is_not_a_theme_leaves_every_layer_off_and_nothing_stored()
+    public static TheoryData<string, string, string> Unreadable => new()
+    {
+        { "wrong type", """{"rootObject":{"previewSetting":{"particle":{"state":"yes"}}}}""", "state" },
+        { "truncated", """{"rootObject":{"previewSetting":{"particle":{"state":tr""", "" },
+        { "bytes that were not UTF-8", "{\"rootObject\":\uFFFD{}}", "" },
+        { "broken surrogate", "{\"rootObject\":{\"previewSetting\":{\"theme_text\":{\"default_txt\":\"\uD83D\"}}}}", "surrogate" },
+        { "not a theme", "[1, 2]", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable), DisableDiscoveryEnumeration = true)]
+    public void Text_that_cannot_be_read_changes_nothing_and_logs_one_line(string what, string text, string reason)
     {
         using var bare = new BareEditor();
-        bare.Bridge.JsonReceiver(ThemeTexts.BuiltIn().ToJsonString());
-        var applied = bare.Editor.jsClass;
+        string applied = ThemeTexts.BuiltIn().ToJsonString();
+        bare.Bridge.JsonReceiver(applied);
+        var document = bare.Editor.jsClass;
         bare.Mark();
 
-        bare.Bridge.JsonReceiver("""{"rootObject":{"previewSetting":{"particle":{"state":"yes"}}}}""");
+        bare.Bridge.JsonReceiver(text);
 
-        Assert.Equal(Clearing, bare.Calls);
-        Assert.Equal("", bare.Bridge.storeJsonStr);
-        Assert.Same(applied, bare.Editor.jsClass);
-        Assert.Contains(bare.Lines, l => l.StartsWith("theme text unreadable: ", StringComparison.Ordinal) && l.Contains("state", StringComparison.Ordinal));
+        Assert.True(bare.Calls.Count == 0, what + ": " + string.Join(", ", bare.Calls));
+        Assert.Equal(applied, bare.Bridge.storeJsonStr);
+        Assert.Same(document, bare.Editor.jsClass);
+        var line = Assert.Single(bare.Lines);
+        Assert.StartsWith("theme text unreadable: ", line);
+        Assert.Contains(reason, line);
     }
 
     public static TheoryData<string, string, string, string, string?> Malformed => new()
