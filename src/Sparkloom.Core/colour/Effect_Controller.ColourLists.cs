@@ -1,5 +1,6 @@
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Colour;
+using Sparkloom.Core.Layers;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -7,8 +8,7 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    /// <summary>Slots of the particle list: the particle gradient reads exactly this many.</summary>
-    private const int ParticleSlots = 8;
+    private const int ParticleSlots = LayerTable.ParticleSlots;
 
     // The colour lists, one swatch per slot in slot order.
     public List<Image>? autoparticleColor_List;
@@ -246,25 +246,10 @@ public sealed partial class Effect_Controller
     // Shared ---------------------------------------------------------------------------------------------------
 
     /// <summary>The list a message names; null for a name of no list.</summary>
-    private List<Image>? ListNamed(string? name) => name switch
-    {
-        "particle" => autoparticleColor_List,
-        "glow" => autoglowColor_List,
-        "usrtxt" => autousrtxtColor_List,
-        "visu" => autovisuColor_List,
-        "usrtxtMotionCol" => autousrtxtMotionCol_List,
-        _ => null,
-    };
+    private List<Image>? ListNamed(string? name) => LayerTable.ListNamed(name)?.Slots(this);
 
     /// <summary>The list a reset names, where the theme text is spelled "usertxt".</summary>
-    private List<Image>? ListForReset(string? name) => name switch
-    {
-        "particle" => autoparticleColor_List,
-        "glow" => autoglowColor_List,
-        "usertxt" => autousrtxtColor_List,
-        "visu" => autovisuColor_List,
-        _ => null,
-    };
+    private List<Image>? ListForReset(string? name) => LayerTable.ListForReset(name)?.Slots(this);
 
     private bool PlusButtonInteractable(int index)
     {
