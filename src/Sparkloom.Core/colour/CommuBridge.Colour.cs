@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Colour;
 using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
@@ -112,7 +113,7 @@ public sealed partial class CommuBridge
         else toggle.isOn = true;
         editor.RunCycleSwitch(val);
 
-        string[] pieces = mixClrVal.Split('?');
+        string[] pieces = HostFields.Split(mixClrVal);
         var list = editor.ColourList(val);
         for (int slot = 0; slot < 2; slot++)
             if (list != null && slot < list.Count) ColourListSlots.Holder(list[slot])?.SetActive(false);

@@ -58,7 +58,7 @@ public sealed partial class Effect_Controller
     {
         if (autoColorToggle == null)
         {
-            Log("autoColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoColorToggle));
             return;
         }
         if (autoColorToggle.isOn)
@@ -84,7 +84,7 @@ public sealed partial class Effect_Controller
     {
         if (autoGlowColorToggle == null)
         {
-            Log("autoGlowColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoGlowColorToggle));
             return;
         }
         if (autoGlowColorToggle.isOn)
@@ -106,7 +106,7 @@ public sealed partial class Effect_Controller
             overlay_Img.color = new Color(1, 1, 1, overlay_Img.color.a);
             Setting.overlay.overlay_color = "#" + ColourText.RGBA(overlay_Img.color);
         }
-        else Log("overlay_Img is not set");
+        else BindingSteps.Missing(this, nameof(overlay_Img));
         ShowListPanel(LayerTable.GlowList, false);
         vrsnCodeStore.compareVersionCode("autoGlow", 0.2f, Log);
     }
@@ -115,7 +115,7 @@ public sealed partial class Effect_Controller
     {
         if (autoUsrTextColorToggle == null)
         {
-            Log("autoUsrTextColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoUsrTextColorToggle));
             return;
         }
         if (autoUsrTextColorToggle.isOn)
@@ -137,7 +137,7 @@ public sealed partial class Effect_Controller
             usrText.color = new Color(1, 1, 1, usrText.color.a);
             Setting.theme_text.text_color = "#" + ColourText.RGBA(usrText.color);
         }
-        else Log("usrText is not set");
+        else BindingSteps.Missing(this, nameof(usrText));
         ShowListPanel(LayerTable.TextList, false);
         AutoColor_Controller("usertxt");
         vrsnCodeStore.compareVersionCode("autoTxt", 0.2f, Log);
@@ -147,7 +147,7 @@ public sealed partial class Effect_Controller
     {
         if (autoVisulizerColorToggle == null)
         {
-            Log("autoVisulizerColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoVisulizerColorToggle));
             return;
         }
         if (autoVisulizerColorToggle.isOn)

@@ -1,6 +1,7 @@
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Colour;
 using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -73,8 +74,9 @@ public sealed partial class Effect_Controller
     {
         if (string.IsNullOrEmpty(colorsStr)) return;
         Log("colorstr " + colorsStr);
-        autoColorSplit = colorsStr.Split('?').ToList();
-        if (autoColorSplit.Count < 2 || !ColourText.TryParse(autoColorSplit[1], out var parsed)) return;
+        var fields = HostFields.Split(colorsStr);
+        autoColorSplit = fields.ToList();
+        if (!HostFields.Enough(this, fields, 2, "colour not added", colorsStr) || !ColourText.TryParse(autoColorSplit[1], out var parsed)) return;
         color = parsed;
         string name = autoColorSplit[0];
         if (ListNamed(name) is not { } list) return;
@@ -119,11 +121,12 @@ public sealed partial class Effect_Controller
     public void AutoColorAndyColorBtnController(string val)
     {
         string request = val ?? string.Empty;
-        var fields = request.Split('?');
+        var fields = HostFields.Split(request);
         string name = fields[0];
         if (ListNamed(name) is { } list)
         {
-            if (fields.Length < 2 || !int.TryParse(fields[1], out int slot) || slot < 0 || slot >= list.Count || list[slot] == null)
+            if (!HostFields.Enough(this, fields, 2, "colour slot press ignored", request)) return;
+            if (!int.TryParse(fields[1], out int slot) || slot < 0 || slot >= list.Count || list[slot] == null)
             {
                 Log("colour slot press ignored: " + request);
                 return;
@@ -142,8 +145,10 @@ public sealed partial class Effect_Controller
     public void AutoColorAndyColorBtnReceiveCall(string val)
     {
         if (string.IsNullOrEmpty(val)) return;
-        autoColorSplit = val.Split('?').ToList();
-        if (autoColorSplit.Count < 3 || ListNamed(autoColorSplit[0]) is not { } list ||
+        var fields = HostFields.Split(val);
+        autoColorSplit = fields.ToList();
+        if (!HostFields.Enough(this, fields, 3, "colour slot edit ignored", val)) return;
+        if (ListNamed(autoColorSplit[0]) is not { } list ||
             !int.TryParse(autoColorSplit[1], out int k) || k < 0 || k >= list.Count || list[k] == null)
         {
             Log("colour slot edit ignored: " + val);
@@ -256,7 +261,7 @@ public sealed partial class Effect_Controller
         if (autocolorPlusButton != null && index < autocolorPlusButton.Count &&
             autocolorPlusButton[index]?.GetComponent<Button>() is { } button)
             return button.interactable;
-        Log("autocolorPlusButton " + index + " is not set");
+        BindingSteps.Missing(this, nameof(autocolorPlusButton) + "[" + index + "]");
         return false;
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class Effect_Controller
     {
         var colour = layer.Colour!;
         colour.SetPanelFlag(this, 1);
-        SetColourHeader(colour.Target, colour.SwitchedOffHeader ?? colour.TallHeader);
+        SetColourHeader(colour.Target, colour.OfferedHeader ?? colour.TallHeader);
         ShowColourPanel(colour.Target, true);
     }
 

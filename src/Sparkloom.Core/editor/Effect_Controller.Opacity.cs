@@ -27,7 +27,9 @@ public sealed partial class Effect_Controller
         }
         var (slider, field) = opacity.Controls(this);
         if (slider != null) slider.value = val;
+        else BindingSteps.Missing(this, "opacity slider " + type);
         if (field != null) field.text = val.ToString(CultureInfo.InvariantCulture);
+        else BindingSteps.Missing(this, "opacity field " + type);
         opacity.Apply(this, val / 255f);
         opacity.Record.Set(Setting, slider?.value ?? val);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
@@ -23,7 +24,7 @@ public sealed partial class Effect_Controller
     {
         if (particle_Count == null)
         {
-            Log("particle_Count is not set");
+            BindingSteps.Missing(this, nameof(particle_Count));
             return;
         }
         if (InputParticleCount != null) InputParticleCount.text = particle_Count.value.ToString(CultureInfo.InvariantCulture);
@@ -35,7 +36,7 @@ public sealed partial class Effect_Controller
     {
         if (InputParticleCount == null)
         {
-            Log("InputParticleCount is not set");
+            BindingSteps.Missing(this, nameof(InputParticleCount));
             return;
         }
         if (val == 1)
@@ -56,7 +57,7 @@ public sealed partial class Effect_Controller
     {
         if (particle_Speed == null)
         {
-            Log("particle_Speed is not set");
+            BindingSteps.Missing(this, nameof(particle_Speed));
             return;
         }
         if (val == 1)

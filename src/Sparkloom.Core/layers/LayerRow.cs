@@ -64,7 +64,7 @@ public sealed record LayerOpacity(
 
 /// <summary>
 /// A colourable layer: its colour target number, header heights (with the colour panel hidden, offered by a
-/// theme, and brought back by a switch-off), colour-panel flag, cycle switch with its mirror and
+/// theme, and offered again by a switch-off or a built-in choice), colour-panel flag, cycle switch with its mirror and
 /// operation, colour list and layer colour field.
 /// </summary>
 public sealed class LayerColour
@@ -73,7 +73,7 @@ public sealed class LayerColour
     public required ColourListRow List { get; init; }
     public float? ShortHeader { get; init; }
     public required float TallHeader { get; init; }
-    public float? SwitchedOffHeader { get; init; }
+    public float? OfferedHeader { get; init; }
     public required Action<Effect_Controller, int> SetPanelFlag { get; init; }
     public required Func<Effect_Controller, Toggle?> CycleToggle { get; init; }
     public required Action<Effect_Controller, bool> SetCycleMirror { get; init; }

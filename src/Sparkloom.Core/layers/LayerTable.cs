@@ -28,7 +28,7 @@ public static class LayerTable
         Opacity = new(2, e => (e.SParticleAlpha, e.inputParticleAlpha), new(p => p.particle.alpha, (p, v) => p.particle.alpha = v), (e, a) => e.ParticleOpacityTo(a)),
         Colour = new()
         {
-            Target = ColourTargets.Particles, List = ParticleList, ShortHeader = 245, TallHeader = 565, SwitchedOffHeader = 565,
+            Target = ColourTargets.Particles, List = ParticleList, ShortHeader = 245, TallHeader = 565, OfferedHeader = 565,
             SetPanelFlag = (e, v) => e.particleClrVal = v,
             CycleToggle = e => e.autoColorToggle, SetCycleMirror = (e, on) => e.isautoParticleColor = on, CycleSwitch = e => e.autoParticleColor_Controll(),
             LayerColourField = new(p => p.particle.particle_color, (p, v) => p.particle.particle_color = v),
@@ -50,7 +50,7 @@ public static class LayerTable
         Opacity = new(0, e => (e.SGlowPanelAlpha, e.inputGlowAlpha), new(p => p.overlay.alpha, (p, v) => p.overlay.alpha = v), (e, a) => e.GlowOpacityTo(a)),
         Colour = new()
         {
-            Target = ColourTargets.Glow, List = GlowList, ShortHeader = 160, TallHeader = 460, SwitchedOffHeader = 480,
+            Target = ColourTargets.Glow, List = GlowList, ShortHeader = 160, TallHeader = 460, OfferedHeader = 480,
             SetPanelFlag = (e, v) => e.OverlayClrVal = v,
             CycleToggle = e => e.autoGlowColorToggle, SetCycleMirror = (e, on) => e.isautoGlowColor = on, CycleSwitch = e => e.autoGlowColor_Controll(),
             LayerColourField = new(p => p.overlay.overlay_color, (p, v) => p.overlay.overlay_color = v),
@@ -66,7 +66,7 @@ public static class LayerTable
         Opacity = new(1, e => (e.SVisuAlpha, e.inputVisuAlpha), new(p => p.visulizer.alpha, (p, v) => p.visulizer.alpha = v), (e, a) => e.VisualizerOpacityTo(a)),
         Colour = new()
         {
-            Target = ColourTargets.Visualizer, List = VisualizerList, ShortHeader = 160, TallHeader = 480, SwitchedOffHeader = 480,
+            Target = ColourTargets.Visualizer, List = VisualizerList, ShortHeader = 160, TallHeader = 480, OfferedHeader = 480,
             SetPanelFlag = (e, v) => e.VisuClrVal = v,
             CycleToggle = e => e.autoVisulizerColorToggle, SetCycleMirror = (e, on) => e.isVisuAutoColor = on, CycleSwitch = e => e.autoVisuColor_Controll(),
             LayerColourField = new(p => p.visulizer.viz_color, (p, v) => p.visulizer.viz_color = v),
