@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 
@@ -23,16 +24,16 @@ internal static class HostFields
     }
 
     /// <summary>The running editor and the message's fields, for the content messages of <see cref="CommuBridge"/>.</summary>
-    public static bool Read(Behaviour owner, string? text, int count, string failure, out Effect_Controller editor, out string[] fields)
+    public static bool Read(Behaviour owner, string? text, int count, string failure,
+        [NotNullWhen(true)] out Effect_Controller? editor, out string[] fields)
     {
         fields = [];
-        if (Effect_Controller.instance is not { } running)
+        editor = Effect_Controller.instance;
+        if (editor == null)
         {
-            editor = null!;
             owner.Scene.Log.Write(failure + ": the editor has not started");
             return false;
         }
-        editor = running;
         fields = Split(text);
         return Enough(owner, fields, count, failure, text);
     }
