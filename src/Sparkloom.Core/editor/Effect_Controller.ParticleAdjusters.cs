@@ -13,8 +13,8 @@ public sealed partial class Effect_Controller
     /// <summary>Sets how many particles every particle system emits a second, and records it.</summary>
     public void particle_Count_changer_controller(float value)
     {
-        if (particle_Count != null) particle_Count.value = value;
-        if (InputParticleCount != null) InputParticleCount.text = value.ToString(CultureInfo.InvariantCulture);
+        BindingSteps.SetSlider(this, particle_Count, nameof(particle_Count), value);
+        ShowNumber(InputParticleCount, nameof(InputParticleCount), value.ToString(CultureInfo.InvariantCulture));
         foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = value;
         jsClass.rootObject.previewSetting.particle.count = value;
     }
@@ -27,7 +27,7 @@ public sealed partial class Effect_Controller
             BindingSteps.Missing(this, nameof(particle_Count));
             return;
         }
-        if (InputParticleCount != null) InputParticleCount.text = particle_Count.value.ToString(CultureInfo.InvariantCulture);
+        ShowNumber(InputParticleCount, nameof(InputParticleCount), particle_Count.value.ToString(CultureInfo.InvariantCulture));
         particle_Count_changer_controller(particle_Count.value);
     }
 
@@ -44,7 +44,12 @@ public sealed partial class Effect_Controller
             InputParticleCount.text = "5";
             return;
         }
-        if (val != 0 || particle_Count == null) return;
+        if (val != 0) return;
+        if (particle_Count == null)
+        {
+            BindingSteps.Missing(this, nameof(particle_Count));
+            return;
+        }
         if (!int.TryParse(InputParticleCount.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int typed) ||
             typed > particle_Count.maxValue)
             return;
@@ -62,16 +67,26 @@ public sealed partial class Effect_Controller
         }
         if (val == 1)
         {
-            if (inputSpeed == null ||
-                !float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
+            if (inputSpeed == null)
+            {
+                BindingSteps.Missing(this, nameof(inputSpeed));
+                return;
+            }
+            if (!float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
                 return;
             particle_Speed.value = typed;
         }
-        else if (val == 0 && inputSpeed != null)
+        else if (val == 0)
         {
-            inputSpeed.text = particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture);
+            ShowNumber(inputSpeed, nameof(inputSpeed), particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture));
         }
         foreach (var ps in EveryParticleSystem()) ps.main.simulationSpeed = particle_Speed.value;
         jsClass.rootObject.previewSetting.particle.speed = particle_Speed.value;
+    }
+
+    private void ShowNumber(InputField? field, string binding, string text)
+    {
+        if (field != null) field.text = text;
+        else BindingSteps.Missing(this, binding);
     }
 }

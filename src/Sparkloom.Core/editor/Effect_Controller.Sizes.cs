@@ -30,8 +30,7 @@ public sealed partial class Effect_Controller
         {
             case ParticleSize:
                 BindingSteps.SetSlider(this, particle_size, nameof(particle_size), val);
-                if (InputParticleSize != null) InputParticleSize.text = val.ToString(CultureInfo.InvariantCulture);
-                else BindingSteps.Missing(this, nameof(InputParticleSize));
+                ShowNumber(InputParticleSize, nameof(InputParticleSize), val.ToString(CultureInfo.InvariantCulture));
                 foreach (var ps in EveryParticleSystem()) ps.main.startSize = val;
                 jsClass.rootObject.previewSetting.particle.size = particle_size?.value ?? val;
                 break;
