@@ -62,14 +62,14 @@ public sealed partial class CommuBridge
 
     private static void HidePanel(Effect_Controller editor, int val)
     {
-        if (LayerTable.ByColourTarget(val)!.ShortHeader is float height) editor.SetColourHeader(val, height);
+        if (LayerTable.ByColourTarget(val)!.Colour!.ShortHeader is float height) editor.SetColourHeader(val, height);
         editor.ShowColourPanel(val, false);
         editor.SetColourPanelFlag(val, 0);
     }
 
     private static void OfferPanel(Effect_Controller editor, int val)
     {
-        editor.SetColourHeader(val, LayerTable.ByColourTarget(val)!.TallHeader);
+        editor.SetColourHeader(val, LayerTable.ByColourTarget(val)!.Colour!.TallHeader);
         editor.ShowColourPanel(val, true);
     }
 
@@ -117,7 +117,7 @@ public sealed partial class CommuBridge
         var list = editor.ColourList(val);
         for (int slot = 0; slot < 2; slot++)
             if (list != null && slot < list.Count) ColourListSlots.Holder(list[slot])?.SetActive(false);
-        string prefix = LayerTable.ByColourTarget(val)!.List.Name + "?";
+        string prefix = LayerTable.ByColourTarget(val)!.Colour!.List.Name + "?";
         foreach (string piece in pieces) editor.AutoColorAndyPlusBtnReceiveCall(prefix + piece);
 
         editor.SetLayerColour(val, CycleMarker);
@@ -204,5 +204,5 @@ public sealed partial class CommuBridge
         picture.Rect.localScale = Vector3.One;
     }
 
-    private static int OpacityType(int target) => LayerTable.OfColourTarget(target).Opacity!.Type;
+    private static int OpacityType(int target) => LayerTable.ByColourTarget(target)!.Opacity!.Type;
 }

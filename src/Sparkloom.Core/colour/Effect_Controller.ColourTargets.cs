@@ -36,9 +36,11 @@ public sealed partial class Effect_Controller
     internal void SetLayerColour(int target, string value) => Colour(target).LayerColourField.Set(Setting, value);
 
     /// <summary>The target's opacity as its theme record holds it, 0–255.</summary>
-    internal float LayerOpacity(int target) => LayerTable.OfColourTarget(target).Opacity!.Record.Get(Setting);
+    internal float LayerOpacity(int target) => Layer(target).Opacity!.Record.Get(Setting);
 
-    /// <summary>The colour part of target 0–3; callers have checked the number.</summary>
-    private static LayerColour Colour(int target) =>
+    private static LayerColour Colour(int target) => Layer(target).Colour!;
+
+    /// <summary>The layer of colour target 0–3; callers have checked the number.</summary>
+    private static LayerRow Layer(int target) =>
         LayerTable.ByColourTarget(target) ?? throw new ArgumentOutOfRangeException(nameof(target), target, "not a colour target");
 }

@@ -9,9 +9,6 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    /// <summary>Size type of <see cref="size_changer_controller"/> that sizes every particle.</summary>
-    private const int ParticleSize = 1;
-
     /// <summary>Beside the size sliders: the last size applied, one decimal.</summary>
     public TextLabel? slider_Txt;
 
@@ -26,27 +23,23 @@ public sealed partial class Effect_Controller
     {
         if (slider_Txt != null) slider_Txt.text = val.ToString("0.0", CultureInfo.InvariantCulture);
         else BindingSteps.Missing(this, nameof(slider_Txt));
-        switch (typeNo)
+        if (typeNo == LayerTable.Particles.SizeType)
         {
-            case ParticleSize:
-                BindingSteps.SetSlider(this, particle_size, nameof(particle_size), val);
-                ShowNumber(InputParticleSize, nameof(InputParticleSize), val.ToString(CultureInfo.InvariantCulture));
-                foreach (var ps in EveryParticleSystem()) ps.main.startSize = val;
-                jsClass.rootObject.previewSetting.particle.size = particle_size?.value ?? val;
-                break;
-            default:
-                // The movable items: capped, recorded only when the design is written out.
-                if (LayerTable.BySizeType(typeNo) is { Item: { } item } row) ScaleItem(item(this), row.ItemBinding!, Math.Min(val, row.ScaleCap));
-                break;
+            BindingSteps.SetSlider(this, particle_size, nameof(particle_size), val);
+            ShowNumber(InputParticleSize, nameof(InputParticleSize), val.ToString(CultureInfo.InvariantCulture));
+            foreach (var ps in EveryParticleSystem()) ps.main.startSize = val;
+            jsClass.rootObject.previewSetting.particle.size = particle_size?.value ?? val;
         }
+        // The movable items: capped, recorded only when the design is written out.
+        else if (LayerTable.BySizeType(typeNo) is { Item: { } item } row) ScaleItem(item(this), row.ItemBinding!, Math.Min(val, row.ScaleCap));
     }
 
     /// <summary>A size slider moved: 1 the particle slider, anything else the shared slider of the item on top.</summary>
     public void size_changer(int val)
     {
-        if (val == ParticleSize)
+        if (val == LayerTable.Particles.SizeType)
         {
-            if (particle_size != null) size_changer_controller(particle_size.value, ParticleSize);
+            if (particle_size != null) size_changer_controller(particle_size.value, val);
             else BindingSteps.Missing(this, nameof(particle_size));
             return;
         }

@@ -147,11 +147,8 @@ public static class LayerTable
 
     public static LayerRow? BySizeType(int type) => Rows.FirstOrDefault(r => r.SizeType == type);
 
-    /// <summary>The colour part of target 0–3; null for any other number.</summary>
-    public static LayerColour? ByColourTarget(int target) => Rows.FirstOrDefault(r => r.Colour?.Target == target)?.Colour;
-
-    /// <summary>The row of a colour target, which every layer with colour has.</summary>
-    public static LayerRow OfColourTarget(int target) => Rows.First(r => r.Colour?.Target == target);
+    /// <summary>The layer of colour target 0–3; null for any other number.</summary>
+    public static LayerRow? ByColourTarget(int target) => Rows.FirstOrDefault(r => r.Colour?.Target == target);
 
     public static ColourListRow? ListNamed(string? name) => ColourLists.FirstOrDefault(l => l.Name == name);
 
