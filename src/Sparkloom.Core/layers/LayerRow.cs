@@ -10,7 +10,7 @@ public readonly record struct RecordField<T>(Func<PreviewSetting, T> Get, Action
 /// <summary>
 /// One layer of the design: its number in each numbering the host and stored themes use (absent where the
 /// numbering leaves the layer out), its record, its movable item and colour, and its off, reset and opacity
-/// steps. The steps are methods in the layer's own folder; a layer not built yet leaves them out.
+/// steps, which are methods in the layer's own folder.
 /// </summary>
 public sealed class LayerRow(string name)
 {
