@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Colour;
+using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using static Sparkloom.Core.ColourTargets;
@@ -13,8 +15,6 @@ public sealed partial class CommuBridge
 
     /// <summary>Visualizer design 2 keeps its images from this one on faint under a fixed theme colour.</summary>
     private const int FaintImagesFrom = 12;
-
-    private const float FaintOpacity = 0.39f;
 
     /// <summary>The working colour of <see cref="OnlineColorControllers"/>.</summary>
     public Color color;
@@ -62,14 +62,14 @@ public sealed partial class CommuBridge
 
     private static void HidePanel(Effect_Controller editor, int val)
     {
-        editor.SetColourHeader(val, ShortHeader(val));
+        if (LayerTable.ByColourTarget(val)!.Colour!.ShortHeader is float height) editor.SetColourHeader(val, height);
         editor.ShowColourPanel(val, false);
         editor.SetColourPanelFlag(val, 0);
     }
 
     private static void OfferPanel(Effect_Controller editor, int val)
     {
-        editor.SetColourHeader(val, TallHeader(val));
+        editor.SetColourHeader(val, LayerTable.ByColourTarget(val)!.Colour!.TallHeader);
         editor.ShowColourPanel(val, true);
     }
 
@@ -80,16 +80,16 @@ public sealed partial class CommuBridge
         {
             case Particles:
                 editor.Particle_color_Controll(1);
-                editor.Alpha_changer_controller(255, OpacityType(Particles));
+                editor.Alpha_changer_controller(LayerTable.FullOpacity, OpacityType(Particles));
                 break;
             case Glow:
                 HangOverlay(editor, editor.Overlay_canvas, nameof(editor.Overlay_canvas));
-                editor.Alpha_changer_controller(255, OpacityType(Glow));
+                editor.Alpha_changer_controller(LayerTable.FullOpacity, OpacityType(Glow));
                 editor.Glow_color_Controll(1);
                 break;
             default:
                 editor.visulizer_Color_Controll(1);
-                editor.Alpha_changer_controller(255, OpacityType(Visualizer));
+                editor.Alpha_changer_controller(LayerTable.FullOpacity, OpacityType(Visualizer));
                 break;
         }
         editor.SetLayerColour(val, NoColourMarker);
@@ -113,11 +113,11 @@ public sealed partial class CommuBridge
         else toggle.isOn = true;
         editor.RunCycleSwitch(val);
 
-        string[] pieces = mixClrVal.Split('?');
+        string[] pieces = HostFields.Split(mixClrVal);
         var list = editor.ColourList(val);
         for (int slot = 0; slot < 2; slot++)
             if (list != null && slot < list.Count) ColourListSlots.Holder(list[slot])?.SetActive(false);
-        string prefix = ListName(val) + "?";
+        string prefix = LayerTable.ByColourTarget(val)!.Colour!.List.Name + "?";
         foreach (string piece in pieces) editor.AutoColorAndyPlusBtnReceiveCall(prefix + piece);
 
         editor.SetLayerColour(val, CycleMarker);
@@ -185,7 +185,7 @@ public sealed partial class CommuBridge
             {
                 if (images[j] is not { } image) continue;
                 image.color = opaque;
-                if (i == 2 && j >= FaintImagesFrom) image.color = image.color.WithAlpha(FaintOpacity);
+                if (i == 2 && j >= FaintImagesFrom) image.color = image.color.WithAlpha(Visu_Color_Controller.FaintOpacity);
             }
         }
     }
@@ -203,4 +203,6 @@ public sealed partial class CommuBridge
         else Placement.MoveKeepingPlace(picture, parent);
         picture.Rect.localScale = Vector3.One;
     }
+
+    private static int OpacityType(int target) => LayerTable.ByColourTarget(target)!.Opacity!.Type;
 }

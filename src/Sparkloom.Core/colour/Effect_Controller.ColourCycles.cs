@@ -1,5 +1,6 @@
 using System.Collections;
 using Sparkloom.Core.Colour;
+using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Animation;
@@ -57,7 +58,7 @@ public sealed partial class Effect_Controller
     {
         if (autoColorToggle == null)
         {
-            Log("autoColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoColorToggle));
             return;
         }
         if (autoColorToggle.isOn)
@@ -65,7 +66,7 @@ public sealed partial class Effect_Controller
             isautoParticleColor = true;
             Setting.particle.particle_color = "0";
             AutoColor_Controller("particle");
-            ShowListPanel(0, true);
+            ShowListPanel(LayerTable.ParticleList, true);
             set_autoparticleColor(ColourListSlots.CountInUse(autoparticleColor_List));
             vrsnCodeStore.compareVersionCode("autoParticle", 0.9f, Log);
             return;
@@ -75,7 +76,7 @@ public sealed partial class Effect_Controller
         foreach (var ps in EveryParticleSystem()) ps.colorOverLifetime.color = white;
         if (ShownFlowSystem() is { } shown) Setting.particle.particle_color = "#" + ColourText.RGBA(shown.colorOverLifetime.color.color);
         else Log("no particle system on the shown flow");
-        ShowListPanel(0, false);
+        ShowListPanel(LayerTable.ParticleList, false);
         vrsnCodeStore.compareVersionCode("autoParticle", 0.2f, Log);
     }
 
@@ -83,7 +84,7 @@ public sealed partial class Effect_Controller
     {
         if (autoGlowColorToggle == null)
         {
-            Log("autoGlowColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoGlowColorToggle));
             return;
         }
         if (autoGlowColorToggle.isOn)
@@ -91,7 +92,7 @@ public sealed partial class Effect_Controller
             isautoGlowColor = true;
             Setting.overlay.overlay_color = "0";
             AutoColor_Controller("glow");
-            ShowListPanel(1, true);
+            ShowListPanel(LayerTable.GlowList, true);
             autoglowLength = 2;
             AutoglowColor_set();
             vrsnCodeStore.compareVersionCode("autoGlow", 0.9f, Log);
@@ -105,8 +106,8 @@ public sealed partial class Effect_Controller
             overlay_Img.color = new Color(1, 1, 1, overlay_Img.color.a);
             Setting.overlay.overlay_color = "#" + ColourText.RGBA(overlay_Img.color);
         }
-        else Log("overlay_Img is not set");
-        ShowListPanel(1, false);
+        else BindingSteps.Missing(this, nameof(overlay_Img));
+        ShowListPanel(LayerTable.GlowList, false);
         vrsnCodeStore.compareVersionCode("autoGlow", 0.2f, Log);
     }
 
@@ -114,7 +115,7 @@ public sealed partial class Effect_Controller
     {
         if (autoUsrTextColorToggle == null)
         {
-            Log("autoUsrTextColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoUsrTextColorToggle));
             return;
         }
         if (autoUsrTextColorToggle.isOn)
@@ -122,7 +123,7 @@ public sealed partial class Effect_Controller
             isautoUsrTextColor = true;
             Setting.theme_text.text_color = "0";
             AutoColor_Controller("usertxt");
-            ShowListPanel(2, true);
+            ShowListPanel(LayerTable.TextList, true);
             autoTxtLength = 2;
             AutoUserTxtColor_set();
             vrsnCodeStore.compareVersionCode("autoTxt", 0.9f, Log);
@@ -136,8 +137,8 @@ public sealed partial class Effect_Controller
             usrText.color = new Color(1, 1, 1, usrText.color.a);
             Setting.theme_text.text_color = "#" + ColourText.RGBA(usrText.color);
         }
-        else Log("usrText is not set");
-        ShowListPanel(2, false);
+        else BindingSteps.Missing(this, nameof(usrText));
+        ShowListPanel(LayerTable.TextList, false);
         AutoColor_Controller("usertxt");
         vrsnCodeStore.compareVersionCode("autoTxt", 0.2f, Log);
     }
@@ -146,7 +147,7 @@ public sealed partial class Effect_Controller
     {
         if (autoVisulizerColorToggle == null)
         {
-            Log("autoVisulizerColorToggle is not set");
+            BindingSteps.Missing(this, nameof(autoVisulizerColorToggle));
             return;
         }
         if (autoVisulizerColorToggle.isOn)
@@ -154,7 +155,7 @@ public sealed partial class Effect_Controller
             isVisuAutoColor = true;
             Setting.visulizer.viz_color = "0";
             AutoColor_Controller("visu");
-            ShowListPanel(3, true);
+            ShowListPanel(LayerTable.VisualizerList, true);
             AutoVisuColor_set(2);
             vrsnCodeStore.compareVersionCode("autoVisu", 0.9f, Log);
             return;
@@ -178,7 +179,7 @@ public sealed partial class Effect_Controller
         if (FirstVisualizerImage() is { } first) Setting.visulizer.viz_color = "#" + ColourText.RGBA(first.color);
         else Log("visualizer 0 has no image to read its colour from");
         AutoColor_Controller("visu");
-        ShowListPanel(3, false);
+        ShowListPanel(LayerTable.VisualizerList, false);
         vrsnCodeStore.compareVersionCode("autoVisu", 0.2f, Log);
     }
 
@@ -191,7 +192,7 @@ public sealed partial class Effect_Controller
     public void set_autoparticleColor(int length)
     {
         var list = autoparticleColor_List;
-        if (list == null || list.Count < 8)
+        if (list == null || list.Count < LayerTable.ParticleSlots)
         {
             Log("autoparticleColor_List needs 8 slots");
             return;
@@ -372,10 +373,11 @@ public sealed partial class Effect_Controller
 
     // Shared ---------------------------------------------------------------------------------------------------
 
-    private void ShowListPanel(int index, bool shown)
+    private void ShowListPanel(ColourListRow list, bool shown)
     {
+        int index = list.ListPanel!.Value;
         if (autoColorPanel != null && index < autoColorPanel.Count && autoColorPanel[index] is { } panel) panel.SetActive(shown);
-        else Log("autoColorPanel " + index + " is not set");
+        else BindingSteps.Missing(this, nameof(autoColorPanel) + "[" + index + "]");
     }
 
     /// <summary>The particle system on child 0 of the shown flow.</summary>

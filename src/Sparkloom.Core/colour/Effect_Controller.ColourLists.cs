@@ -1,5 +1,7 @@
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Colour;
+using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -7,8 +9,7 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    /// <summary>Slots of the particle list: the particle gradient reads exactly this many.</summary>
-    private const int ParticleSlots = 8;
+    private const int ParticleSlots = LayerTable.ParticleSlots;
 
     // The colour lists, one swatch per slot in slot order.
     public List<Image>? autoparticleColor_List;
@@ -76,8 +77,9 @@ public sealed partial class Effect_Controller
     {
         if (string.IsNullOrEmpty(colorsStr)) return;
         Log("colorstr " + colorsStr);
-        autoColorSplit = colorsStr.Split('?').ToList();
-        if (autoColorSplit.Count < 2 || !ColourText.TryParse(autoColorSplit[1], out var parsed)) return;
+        var fields = HostFields.Split(colorsStr);
+        autoColorSplit = fields.ToList();
+        if (!HostFields.Enough(this, fields, 2, "colour not added", colorsStr) || !ColourText.TryParse(autoColorSplit[1], out var parsed)) return;
         color = parsed;
         string name = autoColorSplit[0];
         if (ListNamed(name) is not { } list) return;
@@ -122,11 +124,12 @@ public sealed partial class Effect_Controller
     public void AutoColorAndyColorBtnController(string val)
     {
         string request = val ?? string.Empty;
-        var fields = request.Split('?');
+        var fields = HostFields.Split(request);
         string name = fields[0];
         if (ListNamed(name) is { } list)
         {
-            if (fields.Length < 2 || !int.TryParse(fields[1], out int slot) || slot < 0 || slot >= list.Count || list[slot] == null)
+            if (!HostFields.Enough(this, fields, 2, "colour slot press ignored", request)) return;
+            if (!int.TryParse(fields[1], out int slot) || slot < 0 || slot >= list.Count || list[slot] == null)
             {
                 Log("colour slot press ignored: " + request);
                 return;
@@ -145,8 +148,10 @@ public sealed partial class Effect_Controller
     public void AutoColorAndyColorBtnReceiveCall(string val)
     {
         if (string.IsNullOrEmpty(val)) return;
-        autoColorSplit = val.Split('?').ToList();
-        if (autoColorSplit.Count < 3 || ListNamed(autoColorSplit[0]) is not { } list ||
+        var fields = HostFields.Split(val);
+        autoColorSplit = fields.ToList();
+        if (!HostFields.Enough(this, fields, 3, "colour slot edit ignored", val)) return;
+        if (ListNamed(autoColorSplit[0]) is not { } list ||
             !int.TryParse(autoColorSplit[1], out int k) || k < 0 || k >= list.Count || list[k] == null)
         {
             Log("colour slot edit ignored: " + val);
@@ -249,25 +254,10 @@ public sealed partial class Effect_Controller
     // Shared ---------------------------------------------------------------------------------------------------
 
     /// <summary>The list a message names; null for a name of no list.</summary>
-    private List<Image>? ListNamed(string? name) => name switch
-    {
-        "particle" => autoparticleColor_List,
-        "glow" => autoglowColor_List,
-        "usrtxt" => autousrtxtColor_List,
-        "visu" => autovisuColor_List,
-        "usrtxtMotionCol" => autousrtxtMotionCol_List,
-        _ => null,
-    };
+    private List<Image>? ListNamed(string? name) => LayerTable.ListNamed(name)?.Slots(this);
 
     /// <summary>The list a reset names, where the theme text is spelled "usertxt".</summary>
-    private List<Image>? ListForReset(string? name) => name switch
-    {
-        "particle" => autoparticleColor_List,
-        "glow" => autoglowColor_List,
-        "usertxt" => autousrtxtColor_List,
-        "visu" => autovisuColor_List,
-        _ => null,
-    };
+    private List<Image>? ListForReset(string? name) => LayerTable.ListForReset(name)?.Slots(this);
 
     private static string ListFieldName(string name) => name switch
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -51,13 +52,13 @@ public sealed partial class Effect_Controller
         var panels = MainMenu_Cat;
         if (panels == null)
         {
-            Log("MainMenu_Cat is not set");
+            BindingSteps.Missing(this, nameof(MainMenu_Cat));
             return;
         }
         for (int i = 0; i < panels.Count; i++)
         {
             var button = toolMenuBtn != null && i < toolMenuBtn.Count ? toolMenuBtn[i]?.GetComponent<Image>() : null;
-            if (button == null) Log("toolMenuBtn " + i + " has no image");
+            if (button == null) BindingSteps.Missing(this, nameof(toolMenuBtn) + "[" + i + "] image");
             bool open = i == val && button is { enabled: false };
             if (button != null) button.enabled = open;
             panels[i]?.SetActive(open);
@@ -79,6 +80,6 @@ public sealed partial class Effect_Controller
             if (list?.content is { } content) content.anchoredPosition = Vector2.Zero;
             else missing++;
         }
-        if (missing > 0) Log("content lists not set: " + missing);
+        if (missing > 0) BindingSteps.Missing(this, missing + " content lists");
     }
 }

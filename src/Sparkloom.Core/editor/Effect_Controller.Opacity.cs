@@ -1,18 +1,12 @@
 using System.Globalization;
-using Sparkloom.Engine;
-using Sparkloom.Engine.Particles;
+using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
-    /// <summary>Opacity type of <see cref="Alpha_changer_controller"/>: 0 glow, 1 visualizer, 2 particles, 3 theme text.</summary>
-    private const int GlowOpacity = 0, VisualizerOpacity = 1, ParticleOpacity = 2, TextOpacity = 3;
-
-    /// <summary>Visualizer design 2 fades its images from 16 on only while its first image is at most this opaque.</summary>
-    private const float FaintVisualizer = 0.39f;
-
     // The opacity slider and number field of each type.
     public Slider? SGlowPanelAlpha;
     public InputField? inputGlowAlpha;
@@ -23,63 +17,35 @@ public sealed partial class Effect_Controller
     public Slider? SUsrTextAlpha;
     public InputField? inputUsrTextAlpha;
 
-    /// <summary>Applies opacity <paramref name="val"/> (0–255) to the layer of opacity type <paramref name="type"/> and records it.</summary>
+    /// <summary>Applies opacity <paramref name="val"/> (0–255) to the layer of opacity type <paramref name="type"/> (0 glow, 1 visualizer, 2 particles, 3 theme text) and records it.</summary>
     public void Alpha_changer_controller(float val, int type)
     {
-        if (type is < GlowOpacity or > TextOpacity)
+        if (LayerTable.ByOpacityType(type)?.Opacity is not { } opacity)
         {
             Log("opacity type " + type + " does not exist");
             return;
         }
-        var (slider, field) = OpacityControls(type);
+        var (slider, field) = opacity.Controls(this);
         if (slider != null) slider.value = val;
+        else BindingSteps.Missing(this, "opacity slider " + type);
         if (field != null) field.text = val.ToString(CultureInfo.InvariantCulture);
-        float a = val / 255f;
-        float recorded = slider?.value ?? val;
-        var preview = jsClass.rootObject.previewSetting;
-        switch (type)
-        {
-            case GlowOpacity:
-                if (overlay_Img != null)
-                {
-                    overlay_Img.color = overlay_Img.color.WithAlpha(a);
-                    glowAlphaVal = overlay_Img.color.a;
-                    Log(glowAlphaVal.ToString(CultureInfo.InvariantCulture));
-                }
-                else Log("overlay_Img is not set");
-                preview.overlay.alpha = recorded;
-                break;
-            case VisualizerOpacity:
-                VisualizerOpacityTo(a);
-                preview.visulizer.alpha = recorded;
-                break;
-            case ParticleOpacity:
-                foreach (var ps in EveryParticleSystem())
-                    ps.colorOverLifetime.color = isautoParticleColor
-                        ? new Gradient(ColkeyrefForAlpha, [new GradientAlphaKey(a, 0f), new GradientAlphaKey(a, 1f)])
-                        : ps.colorOverLifetime.color.color.WithAlpha(a);
-                ParticleAlphaVal = a;
-                preview.particle.alpha = recorded;
-                break;
-            default:
-                if (usrText != null)
-                {
-                    usrText.color = usrText.color.WithAlpha(a);
-                    uTxtAlphaVal = usrText.color.a;
-                }
-                else Log("usrText is not set");
-                preview.theme_text.alpha = recorded;
-                break;
-        }
+        else BindingSteps.Missing(this, "opacity field " + type);
+        opacity.Apply(this, val / 255f);
+        opacity.Record.Set(Setting, slider?.value ?? val);
     }
 
     /// <summary>An opacity slider moved.</summary>
     public void Alpha_Changer(int val)
     {
-        var (slider, field) = OpacityControls(val);
+        if (LayerTable.ByOpacityType(val)?.Opacity is not { } opacity)
+        {
+            Log("opacity type " + val + " does not exist");
+            return;
+        }
+        var (slider, field) = opacity.Controls(this);
         if (slider == null)
         {
-            Log("opacity slider " + val + " is not set");
+            BindingSteps.Missing(this, "opacity slider " + val);
             return;
         }
         if (field != null) field.text = slider.value.ToString(CultureInfo.InvariantCulture);
@@ -95,48 +61,6 @@ public sealed partial class Effect_Controller
         Alpha_changer_controller(typed, val);
     }
 
-    private (Slider? slider, InputField? field) OpacityControls(int type) => type switch
-    {
-        GlowOpacity => (SGlowPanelAlpha, inputGlowAlpha),
-        VisualizerOpacity => (SVisuAlpha, inputVisuAlpha),
-        ParticleOpacity => (SParticleAlpha, inputParticleAlpha),
-        TextOpacity => (SUsrTextAlpha, inputUsrTextAlpha),
-        _ => (null, null),
-    };
-
-    private void VisualizerOpacityTo(float a)
-    {
-        var designs = visulzers;
-        if (designs == null)
-        {
-            Log("visulzers is not set");
-            return;
-        }
-        for (int i = 0; i < designs.Count; i++)
-        {
-            var design = designs[i];
-            if (design == null) continue;
-            if (design.GetComponent<Visu_Color_Controller>() is { } holder)
-            {
-                var images = holder.visu_Color_Objs ?? [];
-                for (int j = 0; j < images.Count; j++)
-                {
-                    if (images[j] is not { } image) continue;
-                    // The later images of design 2 are its faint layer, which follows only a faint design.
-                    if (i == 2 && j >= 16 && !(images[0] is { } lead && lead.color.a <= FaintVisualizer)) continue;
-                    image.color = image.color.WithAlpha(a);
-                }
-            }
-            else if (design.childCount > 0)
-            {
-                foreach (var c in design.GetChild(0).Children)
-                {
-                    if (c.GetComponent<Image>() is not { } image) continue;
-                    image.color = image.color.WithAlpha(a);
-                    foreach (var inner in c.Children)
-                        if (inner.GetComponent<Image>() is { } innerImage) innerImage.color = image.color.WithAlpha(a);
-                }
-            }
-        }
-    }
+    private (Slider? slider, InputField? field) OpacityControls(int type) =>
+        LayerTable.ByOpacityType(type)?.Opacity is { } opacity ? opacity.Controls(this) : (null, null);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Tasks;
 
@@ -18,7 +19,7 @@ public sealed partial class Effect_Controller
     {
         if (toastMsg == null)
         {
-            Log("toastMsg is not set");
+            BindingSteps.Missing(this, nameof(toastMsg));
             yield break;
         }
         Log("toast " + (toastMsg.Parent?.name ?? ""));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
@@ -12,8 +13,8 @@ public sealed partial class Effect_Controller
     /// <summary>Sets how many particles every particle system emits a second, and records it.</summary>
     public void particle_Count_changer_controller(float value)
     {
-        if (particle_Count != null) particle_Count.value = value;
-        if (InputParticleCount != null) InputParticleCount.text = value.ToString(CultureInfo.InvariantCulture);
+        BindingSteps.SetSlider(this, particle_Count, nameof(particle_Count), value);
+        ShowNumber(InputParticleCount, nameof(InputParticleCount), value.ToString(CultureInfo.InvariantCulture));
         foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = value;
         jsClass.rootObject.previewSetting.particle.count = value;
     }
@@ -23,10 +24,10 @@ public sealed partial class Effect_Controller
     {
         if (particle_Count == null)
         {
-            Log("particle_Count is not set");
+            BindingSteps.Missing(this, nameof(particle_Count));
             return;
         }
-        if (InputParticleCount != null) InputParticleCount.text = particle_Count.value.ToString(CultureInfo.InvariantCulture);
+        ShowNumber(InputParticleCount, nameof(InputParticleCount), particle_Count.value.ToString(CultureInfo.InvariantCulture));
         particle_Count_changer_controller(particle_Count.value);
     }
 
@@ -35,7 +36,7 @@ public sealed partial class Effect_Controller
     {
         if (InputParticleCount == null)
         {
-            Log("InputParticleCount is not set");
+            BindingSteps.Missing(this, nameof(InputParticleCount));
             return;
         }
         if (val == 1)
@@ -43,7 +44,12 @@ public sealed partial class Effect_Controller
             InputParticleCount.text = "5";
             return;
         }
-        if (val != 0 || particle_Count == null) return;
+        if (val != 0) return;
+        if (particle_Count == null)
+        {
+            BindingSteps.Missing(this, nameof(particle_Count));
+            return;
+        }
         if (!int.TryParse(InputParticleCount.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int typed) ||
             typed > particle_Count.maxValue)
             return;
@@ -56,21 +62,31 @@ public sealed partial class Effect_Controller
     {
         if (particle_Speed == null)
         {
-            Log("particle_Speed is not set");
+            BindingSteps.Missing(this, nameof(particle_Speed));
             return;
         }
         if (val == 1)
         {
-            if (inputSpeed == null ||
-                !float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
+            if (inputSpeed == null)
+            {
+                BindingSteps.Missing(this, nameof(inputSpeed));
+                return;
+            }
+            if (!float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
                 return;
             particle_Speed.value = typed;
         }
-        else if (val == 0 && inputSpeed != null)
+        else if (val == 0)
         {
-            inputSpeed.text = particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture);
+            ShowNumber(inputSpeed, nameof(inputSpeed), particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture));
         }
         foreach (var ps in EveryParticleSystem()) ps.main.simulationSpeed = particle_Speed.value;
         jsClass.rootObject.previewSetting.particle.speed = particle_Speed.value;
+    }
+
+    private void ShowNumber(InputField? field, string binding, string text)
+    {
+        if (field != null) field.text = text;
+        else BindingSteps.Missing(this, binding);
     }
 }

@@ -1,3 +1,4 @@
+using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 
@@ -6,7 +7,7 @@ namespace Sparkloom.Core;
 public sealed partial class Effect_Controller
 {
     /// <summary>The layers <see cref="NoneOptController"/> switches off are numbered 0 to 9; the lyrics are 9.</summary>
-    private const int SwitchableLayers = 10;
+    private static int SwitchableLayers => LayerTable.Rows.Count(r => r.LayerOff != null);
 
     /// <summary>The text layer's operation number for removing the text.</summary>
     private const int TextRemoval = 5;

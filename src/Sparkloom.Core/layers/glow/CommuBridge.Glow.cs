@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sparkloom.Core.Bridge;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine.Resources;
 
 namespace Sparkloom.Core;
@@ -14,21 +16,10 @@ public sealed partial class CommuBridge
     /// </summary>
     public void SelectPanel(string str)
     {
-        var editor = Effect_Controller.instance;
-        if (editor == null)
-        {
-            Log("overlay picture not applied: the editor has not started");
-            return;
-        }
-        string[] fields = (str ?? "").Split('?');
-        if (fields.Length < 2)
-        {
-            Log("overlay picture not applied: two fields expected in " + str);
-            return;
-        }
+        if (!HostFields.Read(this, str, 2, "overlay picture not applied", out var editor, out var fields)) return;
         if (editor.overlay_Img == null)
         {
-            Log("overlay picture not applied: overlay_Img is not set");
+            BindingSteps.Missing(editor, nameof(editor.overlay_Img));
             return;
         }
         var texture = SceneImages.Of(Scene).LoadFile(fields[0], out string error);

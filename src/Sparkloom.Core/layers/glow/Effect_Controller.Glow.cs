@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Resources;
@@ -11,9 +12,6 @@ public sealed partial class Effect_Controller
 {
     /// <summary>The glow button that opens the host's picture store instead of choosing.</summary>
     public const int MoreGlowButton = 8;
-
-    /// <summary>Header height of the glow editor when a built-in picture or a switch-off brings its colour panel back.</summary>
-    private const float GlowHeaderWithColours = 480;
 
     private const string ExtraLayerFeature = "extraLayer";
 
@@ -59,7 +57,7 @@ public sealed partial class Effect_Controller
         ShowOnlyMark(overlay_menu_selected_Img, val);
 
         OverlayClrVal = 1;
-        SetColourHeader(1, GlowHeaderWithColours);
+        SetColourHeader(ColourTargets.Glow, LayerTable.Glow.Colour!.OfferedHeader!.Value);
         ShowColourPanel(1, true);
 
         if (overlay_Img == null)

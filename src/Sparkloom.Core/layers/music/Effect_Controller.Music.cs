@@ -33,7 +33,7 @@ public sealed partial class Effect_Controller
         if (source != null) source.enabled = true;
         else Log("ReceiveAudio: there is no audio source to play on");
 
-        audstr = myPath.Split('?').ToList();
+        audstr = HostFields.Split(myPath).ToList();
         myClip = RequestClip("file://" + audstr[0]);
         if (source != null)
         {

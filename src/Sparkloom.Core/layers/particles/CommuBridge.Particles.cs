@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sparkloom.Core.Bridge;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
@@ -19,18 +20,7 @@ public sealed partial class CommuBridge
     /// </summary>
     public void SelectParticle(string str)
     {
-        var editor = Effect_Controller.instance;
-        if (editor == null)
-        {
-            Log("particle image not applied: the editor has not started");
-            return;
-        }
-        string[] fields = (str ?? "").Split('?');
-        if (fields.Length < 6)
-        {
-            Log("particle image not applied: six fields expected in " + str);
-            return;
-        }
+        if (!HostFields.Read(this, str, 6, "particle image not applied", out var editor, out var fields)) return;
         bool single = fields[4] == "single";
         int raw = 0, column = 0, length = 0;
         if (!single && !(Whole(fields[1], out raw) && raw >= 1 && Whole(fields[2], out column) && column >= 1 &&
@@ -73,18 +63,7 @@ public sealed partial class CommuBridge
     /// </summary>
     public void SelectParticleFlow(string str)
     {
-        var editor = Effect_Controller.instance;
-        if (editor == null)
-        {
-            Log("particle flow not applied: the editor has not started");
-            return;
-        }
-        string[] fields = (str ?? "").Split('?');
-        if (fields.Length < 2)
-        {
-            Log("particle flow not applied: two fields expected in " + str);
-            return;
-        }
+        if (!HostFields.Read(this, str, 2, "particle flow not applied", out var editor, out var fields)) return;
         StartCoroutine(BundleDownloadandLoad(fields[0], fields[1], 0));
         var flow = editor.jsClass.rootObject.previewSetting.particle_flow;
         flow.flow_type = true;

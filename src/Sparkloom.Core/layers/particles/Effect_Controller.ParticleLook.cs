@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 
@@ -61,7 +62,7 @@ public sealed partial class Effect_Controller
         var toggle = axis == 0 ? XrotToggle : axis == 1 ? YrotToggle : ZrotToggle;
         if (toggle == null)
         {
-            Log("rotation switch " + axis + " is not set");
+            BindingSteps.Missing(this, "rotation switch " + axis);
             return;
         }
         bool on = toggle.isOn;
@@ -85,7 +86,7 @@ public sealed partial class Effect_Controller
     {
         if (ParticleNoiceToggle == null)
         {
-            Log("ParticleNoiceToggle is not set");
+            BindingSteps.Missing(this, nameof(ParticleNoiceToggle));
             return;
         }
         ApplyNoiseSwitch(ParticleNoiceToggle.isOn);

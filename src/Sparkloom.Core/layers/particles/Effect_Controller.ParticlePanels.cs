@@ -1,4 +1,5 @@
-using System.Numerics;
+using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -7,8 +8,8 @@ namespace Sparkloom.Core;
 public sealed partial class Effect_Controller
 {
     // Heights of the particle editor's header: with the colour panel under the image choices, and without it.
-    private const float ParticleHeaderTall = 565;
-    private const float ParticleHeaderShort = 245;
+    private static float ParticleHeaderTall => LayerTable.Particles.Colour!.TallHeader;
+    private static float ParticleHeaderShort => LayerTable.Particles.Colour!.ShortHeader!.Value;
 
     /// <summary>The particle editor's sub-panels, and their tab buttons in the same order.</summary>
     public List<SceneObject>? particlePenals;
@@ -50,7 +51,7 @@ public sealed partial class Effect_Controller
                 }
             }
             if (particleHeadBtn != null && i < particleHeadBtn.Count && particleHeadBtn[i]?.GetComponent<Image>() is { } tab) tab.enabled = chosen;
-            else Log("particle tab " + i + " has no image");
+            else BindingSteps.Missing(this, nameof(particleHeadBtn) + "[" + i + "] image");
             panels[i]?.SetActive(chosen);
         }
     }
@@ -60,7 +61,7 @@ public sealed partial class Effect_Controller
     {
         if (particle_Setting_Panel == null)
         {
-            Log("particle_Setting_Panel is not set");
+            BindingSteps.Missing(this, nameof(particle_Setting_Panel));
             return;
         }
         particle_Setting_Panel.SetActive(!particle_Setting_Panel.activeSelf);
@@ -72,25 +73,17 @@ public sealed partial class Effect_Controller
         if (!NetworkReachability.Of(Scene).ReportedUnreachable || internet_Status_Counter != 0) return;
         internet_Status_Counter = 1;
         if (internet_Status_Panel != null) internet_Status_Panel.SetActive(true);
-        else Log("internet_Status_Panel is not set");
+        else BindingSteps.Missing(this, nameof(internet_Status_Panel));
     }
 
     /// <summary>The no-connection notice's OK button.</summary>
     public void Ok_InternetStatus()
     {
         if (internet_Status_Panel != null) internet_Status_Panel.SetActive(false);
-        else Log("internet_Status_Panel is not set");
+        else BindingSteps.Missing(this, nameof(internet_Status_Panel));
     }
 
-    private void SetParticleHeader(float height)
-    {
-        if (panelsHead is { Count: > 0 } heads && heads[0] is { } head) head.Rect.offsetMax = new Vector2(0, height);
-        else Log("panelsHead 0 is not set");
-    }
+    private void SetParticleHeader(float height) => SetColourHeader(ColourTargets.Particles, height);
 
-    private void ShowParticleColourPanel(bool shown)
-    {
-        if (ColorPanels is { Count: > 0 } panels && panels[0] is { } panel) panel.SetActive(shown);
-        else Log("ColorPanels 0 is not set");
-    }
+    private void ShowParticleColourPanel(bool shown) => ShowColourPanel(ColourTargets.Particles, shown);
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Sparkloom.Core.Colour;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
@@ -143,11 +145,11 @@ public sealed partial class Effect_Controller
     }
 
     /// <summary>Mark <paramref name="chosen"/> shows, every other mark hides; −1 hides them all.</summary>
-    private void ShowOnlyMark(List<SceneObject>? marks, int chosen)
+    private void ShowOnlyMark(List<SceneObject>? marks, int chosen, [CallerArgumentExpression(nameof(marks))] string binding = "")
     {
         if (marks == null)
         {
-            Log("selection marks are not set");
+            BindingSteps.Missing(this, binding);
             return;
         }
         for (int i = 0; i < marks.Count; i++)
@@ -163,7 +165,7 @@ public sealed partial class Effect_Controller
     internal void ShowFlow(int index)
     {
         if (particlesArr != null && index >= 0 && index < particlesArr.Count && particlesArr[index] is { } flow) flow.SetActive(true);
-        else Log("particle flow " + index + " is not set");
+        else BindingSteps.Missing(this, nameof(particlesArr) + "[" + index + "]");
     }
 
     // A built-in flow choice replaces the downloaded flow, which is the collection's child after the built-in ones.

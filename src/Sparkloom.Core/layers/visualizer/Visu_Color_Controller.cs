@@ -8,6 +8,9 @@ public sealed class Visu_Color_Controller : Behaviour
 {
     public static Visu_Color_Controller? instance;
 
+    /// <summary>Opacity at or below which a design counts as faint: its faint layer then follows the design's opacity.</summary>
+    internal const float FaintOpacity = 0.39f;
+
     public List<Image>? visu_Color_Objs;
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Audio;
 
@@ -60,7 +61,7 @@ public sealed partial class VisulizerManager : Behaviour
         var source = audioSource;
         if (source == null)
         {
-            if (!_reportedNoSource) Scene.Log.Write("VisulizerManager: audioSource is not set");
+            if (!_reportedNoSource) BindingSteps.Missing(this, nameof(VisulizerManager) + "." + nameof(audioSource));
             _reportedNoSource = true;
             return;
         }
@@ -73,7 +74,7 @@ public sealed partial class VisulizerManager : Behaviour
         var bars = spectArr;
         if (bars == null)
         {
-            if (!_reportedNoBars) Scene.Log.Write("VisulizerManager: spectArr is not set");
+            if (!_reportedNoBars) BindingSteps.Missing(this, nameof(VisulizerManager) + "." + nameof(spectArr));
             _reportedNoBars = true;
             return;
         }

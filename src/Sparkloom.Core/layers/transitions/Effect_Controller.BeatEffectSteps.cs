@@ -1,0 +1,28 @@
+using System.Numerics;
+using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
+
+namespace Sparkloom.Core;
+
+/// <summary>The beat effects' off step (a row of <see cref="LayerTable"/>).</summary>
+public sealed partial class Effect_Controller
+{
+    internal void BeatEffectsOff()
+    {
+        HideMarks(effect_menu_selected_Img, nameof(effect_menu_selected_Img));
+        if (Live_Overlay_Obj == null) BindingSteps.Missing(this, nameof(Live_Overlay_Obj));
+        else foreach (var overlay in Live_Overlay_Obj) overlay?.SetActive(false);
+        BindingSteps.SetActive(this, WHITE_Overlay, nameof(WHITE_Overlay), false);
+        BindingSteps.SetActive(this, BLACK_Overlay, nameof(BLACK_Overlay), false);
+        if (usrImgsArr == null) BindingSteps.Missing(this, nameof(usrImgsArr));
+        else
+            foreach (var photo in usrImgsArr)
+            {
+                if (photo == null) continue;
+                photo.Rect.localPosition = Vector3.Zero;
+                photo.Rect.localEulerAngles = Vector3.Zero;
+            }
+        SwitchedOff(LayerTable.BeatEffects);
+        canEffect = false;
+    }
+}
