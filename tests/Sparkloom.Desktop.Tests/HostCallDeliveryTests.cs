@@ -69,12 +69,12 @@ public sealed class HostCallDeliveryTests
     [Theory]
     [InlineData(Transport.Socket)]
     [InlineData(Transport.Stdio)]
-    public void A_burst_of_a_hundred_thousand_messages_gets_every_call_in_order(Transport transport)
+    public void A_burst_of_a_hundred_thousand_messages_from_a_program_slow_to_read_gets_every_call_in_order(Transport transport)
     {
         const int Messages = 100_000;
         using var e = new ChannelEditor();
         e.Frames(1);
-        var program = e.Connect(transport);
+        var program = e.Connect(transport, reading: false);
 
         var sending = Task.Run(() =>
         {
@@ -90,6 +90,14 @@ public sealed class HostCallDeliveryTests
             }
             program.EndInput();
         });
+        // The program reads nothing at first: the channel stops taking its lines instead of dropping calls. Had it
+        // gone on reading, these frames would have made more calls than the bound.
+        for (int i = 0; i < 100; i++)
+        {
+            e.Frames(1);
+            sending.Wait(10);
+        }
+        program.StartReading();
         e.FramesUntil(() => program.Ended);
         sending.Wait();
 
@@ -107,7 +115,7 @@ public sealed class HostCallDeliveryTests
         Assert.True(SpinWait.SpinUntil(() => e.Channel.Connected, TimeSpan.FromSeconds(30)));
         var host = new ChannelHost(e.Channel);
 
-        int calls = Outbox.MaxPendingLines + 20_000, refused = 0;
+        int calls = Outbox.MaxPendingLines + 50_000, refused = 0;
         for (int i = 0; i < calls; i++)
         {
             try { host.CallStatic(HostClasses.AccessoriMessage, "OpenMoreSticker", [HostArg.Of(i)]); }

@@ -11,8 +11,9 @@ internal sealed class Outbox
     public const int MaxPendingLines = 65_536;
     public const long MaxPendingBytes = 64L * 1024 * 1024;
 
-    /// <summary>Replies, and the reading of the peer's next line, wait while this many lines are waiting.</summary>
-    public const int ReadAhead = 1024;
+    /// <summary>Replies, and the reading of the peer's next line, wait while this many lines (or bytes) are waiting.</summary>
+    public const int ReadAhead = 4096;
+    public const long ReadAheadBytes = 16L * 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Queue<byte[]> _lines = new();
@@ -50,7 +51,7 @@ internal sealed class Outbox
         }
     }
 
-    /// <summary>Queues a reply once fewer than <see cref="ReadAhead"/> lines wait; false when the peer is gone or the outbox closed.</summary>
+    /// <summary>Queues a reply once fewer than <see cref="ReadAhead"/> lines (and bytes) wait; false when the peer is gone or the outbox closed.</summary>
     public bool Post(byte[] line)
     {
         lock (_gate)
@@ -61,7 +62,7 @@ internal sealed class Outbox
         }
     }
 
-    /// <summary>Waits until fewer than <see cref="ReadAhead"/> lines wait; false when the peer is gone or the outbox closed.</summary>
+    /// <summary>Waits until fewer than <see cref="ReadAhead"/> lines (and bytes) wait; false when the peer is gone or the outbox closed.</summary>
     public bool WaitForRoom()
     {
         lock (_gate) return AwaitRoom();
@@ -100,7 +101,7 @@ internal sealed class Outbox
 
     private bool AwaitRoom()
     {
-        while (!_broken && !_completed && _lines.Count >= ReadAhead) Monitor.Wait(_gate);
+        while (!_broken && !_completed && (_lines.Count >= ReadAhead || _bytes >= ReadAheadBytes)) Monitor.Wait(_gate);
         return !_broken && !_completed;
     }
 
