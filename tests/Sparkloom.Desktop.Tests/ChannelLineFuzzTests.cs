@@ -240,7 +240,7 @@ public sealed class ChannelLineFuzzTests
     private static byte[] Message(string receiver, string operation, string argument, bool escaped = false) =>
         Encoding.UTF8.GetBytes("{\"receiver\":" + Quote(receiver, escaped) + ",\"operation\":" + Quote(operation, escaped) + ",\"argument\":" + Quote(argument, escaped) + "}");
 
-    /// <summary>A JSON string: escaped, characters past U+FFFF become \\u pairs; otherwise only what must be escaped is.</summary>
+    /// <summary>A JSON string: escaped, characters past U+FFFF become \u pairs; otherwise only what must be escaped is.</summary>
     private static string Quote(string text, bool escaped = false)
     {
         if (escaped) return JsonSerializer.Serialize(text);

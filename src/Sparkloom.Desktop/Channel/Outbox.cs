@@ -113,7 +113,8 @@ internal sealed class Outbox
         Monitor.PulseAll(_gate);
     }
 
-    // The peer learns of refused calls where they are missing: before the next line, or once it has caught up.
+    // Calls are refused only while the queue is full, so its end is where they are missing: the count goes there,
+    // before the next line taken or once the peer has read everything before.
     private void TellDropped()
     {
         if (_dropped == 0) return;
@@ -136,16 +137,13 @@ internal sealed class Outbox
                 {
                     _writing = false;
                     Monitor.PulseAll(_gate);
-                    while (_lines.Count == 0 && !_completed)
+                    while (_lines.Count == 0)
                     {
                         TellDropped();
-                        if (_lines.Count == 0) Monitor.Wait(_gate);
+                        if (_lines.Count > 0 || _completed) break;
+                        Monitor.Wait(_gate);
                     }
-                    if (_lines.Count == 0)
-                    {
-                        TellDropped();
-                        if (_lines.Count == 0) break;
-                    }
+                    if (_lines.Count == 0) break;
                     line = _lines.Dequeue();
                     _bytes -= line.Length;
                     more = _lines.Count > 0;
@@ -163,6 +161,7 @@ internal sealed class Outbox
             {
                 _broken = true;
                 _lines.Clear();
+                _bytes = 0;
                 Monitor.PulseAll(_gate);
             }
         }
