@@ -60,6 +60,11 @@ public class HostChannelTests
         { "{\"receiver\":\"Nobody\",\"operation\":\"JsonReceiver\"}", "host message refused: Nobody.JsonReceiver" },
         { "{\"receiver\":\"CommuBridge\",\"operation\":\"closeAndyOpenMorePanels\"} {}", "not valid JSON" },
         { "{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":1}}}}}", "not valid JSON" },
+        // Echoed names are cut between whole characters, never inside an emoji.
+        { "{\"receiver\":\"CommuBridge\",\"operation\":\"" + new string('a', 79) + "😀\"}", "CommuBridge." + new string('a', 79) + "… (81 characters)" },
+        { "{\"receiver\":\"CommuBridge\",\"" + new string('f', 79) + "😀\":1}", "unknown field \"" + new string('f', 79) + "…\"" },
+        { "{\"receiver\":\"CommuBridge\\ud800\",\"operation\":\"JsonReceiver\"}", "not valid UTF-8" },
+        { "{\"receiver\":\"CommuBridge\",\"operation\":\"JsonReceiver\\ud83d\\ude00\"}", "host message refused: CommuBridge.JsonReceiver😀" },
     };
 
     [Theory]

@@ -17,9 +17,10 @@ public static class HostMessages
 
     /// <summary>
     /// Queues a message for delivery before the next frame; safe from any thread. Answers null when queued,
-    /// otherwise why it was refused (the refusal is also logged and nothing changes).
+    /// otherwise why it was refused (the refusal is also logged and nothing changes). <paramref name="delivered"/>
+    /// runs on the main thread right after the message has been delivered, even when its operation failed.
     /// </summary>
-    public static string? Send(Scene scene, string? receiver, string? operation, string? argument)
+    public static string? Send(Scene scene, string? receiver, string? operation, string? argument, Action? delivered = null)
     {
         var entry = Table.Find(receiver, operation);
         if (entry == null)
@@ -31,8 +32,15 @@ public static class HostMessages
         }
         scene.MainThread.Post(() =>
         {
-            string? why = entry.Invoke(scene, argument);
-            if (why != null) scene.Log.Write("host message " + entry.Receiver + "." + entry.Operation + " not delivered: " + why);
+            try
+            {
+                string? why = entry.Invoke(scene, argument);
+                if (why != null) scene.Log.Write("host message " + entry.Receiver + "." + entry.Operation + " not delivered: " + why);
+            }
+            finally
+            {
+                delivered?.Invoke();
+            }
         });
         return null;
     }

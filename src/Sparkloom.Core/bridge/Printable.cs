@@ -9,7 +9,10 @@ internal static class Printable
     {
         if (text == null) return "(none)";
         var sb = new StringBuilder(Math.Min(text.Length, max) + 16);
-        for (int i = 0; i < text.Length && i < max; i++) sb.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        int end = Math.Min(text.Length, max);
+        // Whole characters only: half a surrogate pair is not text any encoder will take.
+        if (end < text.Length && end > 0 && char.IsHighSurrogate(text[end - 1])) end--;
+        for (int i = 0; i < end; i++) sb.Append(char.IsControl(text[i]) ? '?' : text[i]);
         if (text.Length > max) sb.Append("… (").Append(text.Length).Append(" characters)");
         return sb.ToString();
     }

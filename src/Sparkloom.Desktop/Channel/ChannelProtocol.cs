@@ -93,7 +93,13 @@ internal static class ChannelProtocol
 
     public static byte[] ErrorLine(string error) => Line(w => w.WriteString("error", error));
 
-    public static string Cut(string text) => text.Length <= MaxEcho ? text : text[..MaxEcho] + "…";
+    /// <summary>At most <see cref="MaxEcho"/> characters, cut between whole characters (never inside a surrogate pair).</summary>
+    public static string Cut(string text)
+    {
+        if (text.Length <= MaxEcho) return text;
+        int end = char.IsHighSurrogate(text[MaxEcho - 1]) ? MaxEcho - 1 : MaxEcho;
+        return text[..end] + "…";
+    }
 
     private static string? TextOf(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
 

@@ -119,8 +119,9 @@ public sealed class UnixSocketEndpoint : IDisposable
             // One peer at a time; a second one is told so on its own thread and let go.
             new Thread(() =>
             {
-                using var stream = new NetworkStream(client, ownsSocket: true);
-                _channel.Serve(stream, stream);
+                // The connection outlives this thread while the peer's last messages are answered; the channel closes it.
+                var stream = new NetworkStream(client, ownsSocket: true);
+                _channel.Serve(stream, stream, stream.Dispose);
             }) { IsBackground = true, Name = "host channel peer" }.Start();
             _log.Write("host channel: a host program connected on " + Path);
         }
