@@ -34,14 +34,14 @@ public static class SceneMusic
     {
         Attach(scene);
         var output = RaylibAudioOutput.TryOpen(scene.Log.Write);
-        SceneAudio.Of(scene).Output = output;
+        scene.Services.Get<SceneAudio>().Output = output;
         return output;
     }
 
     private static FfmpegAudioLoader Attach(Scene scene)
     {
         var loader = new FfmpegAudioLoader(scene.MainThread.Post, scene.Log.Write);
-        SceneAudio.Of(scene).Loader = loader;
+        scene.Services.Get<SceneAudio>().Loader = loader;
         return loader;
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class CommuBridge
             Log("overlay picture not applied: overlay_Img is not set");
             return;
         }
-        var texture = SceneImages.Of(Scene).LoadFile(fields[0], out string error);
+        var texture = Scene.Services.Get<SceneImages>().LoadFile(fields[0], out string error);
         if (texture == null)
         {
             Log("overlay picture not applied: " + error);

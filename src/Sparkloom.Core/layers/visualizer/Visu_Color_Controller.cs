@@ -6,17 +6,18 @@ namespace Sparkloom.Core;
 /// <summary>On a visualizer design: the images of that design that take the visualizer colour.</summary>
 public sealed class Visu_Color_Controller : Behaviour
 {
-    public static Visu_Color_Controller? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    public static Visu_Color_Controller? instance => Scene.Current?.Services.Find<Visu_Color_Controller>();
 
     public List<Image>? visu_Color_Objs;
 
     protected override void Start()
     {
-        if (instance == null) instance = this;
+        Scene.Services.TrySet(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 }
