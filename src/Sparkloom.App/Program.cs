@@ -57,6 +57,6 @@ public static class Program
         RunnerHost.Attach(ctx, host);
         SceneMusic.AttachFixedStep(host.Scene);
         host.Build();
-        return host.Scene;
+        return host;
     });
 }

@@ -65,7 +65,10 @@ public sealed class SceneHost : IDisposable
     public EditorScene Build(BuiltInContent? content = null)
     {
         if (_editor != null) throw new InvalidOperationException("the editor is built already");
-        return _editor = EditorSceneBuilder.Build(Scene, content);
+        _editor = EditorSceneBuilder.Build(Scene, content);
+        // Building is not part of the first frame's time.
+        Time.SkipElapsed();
+        return _editor;
     }
 
     public void UseFixedStep() => Time.UseFixedStep();

@@ -30,8 +30,11 @@ public sealed class SwitchableTimeSource : IFrameTimeSource
         if (!IsFixedStep) return;
         IsFixedStep = false;
         // The real time that passed while on fixed steps is dropped, so the next frame is not one long jump.
-        _real.NextFrameElapsed();
+        SkipElapsed();
     }
+
+    /// <summary>Drops the real time passed since the last frame: the next real-time frame counts from now.</summary>
+    public void SkipElapsed() => _real.NextFrameElapsed();
 
     public double NextFrameElapsed() => IsFixedStep ? _fixed.NextFrameElapsed() : _real.NextFrameElapsed();
 }
