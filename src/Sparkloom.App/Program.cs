@@ -55,7 +55,7 @@ public static class Program
             Log = ctx.Log, Preferences = ctx.Prefs, FixedStep = true, ImageLoader = new SkiaImageLoader(),
         });
         RunnerHost.Attach(ctx, host);
-        SceneMusic.AttachFixedStep(host.Scene);
+        SceneMusic.AttachFixedStep(host);
         host.Build();
         return host;
     });

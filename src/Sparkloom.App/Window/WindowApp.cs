@@ -4,7 +4,6 @@ using Sparkloom.App.Music;
 using Sparkloom.Content;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
-using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
 using Sparkloom.Media.Images;
@@ -68,7 +67,7 @@ public static class WindowApp
                 errors.WriteLine("sparkloom: " + channelError);
                 return 2;
             }
-            using var sound = SceneMusic.AttachWindow(scene);
+            using var sound = SceneMusic.AttachWindow(host);
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();

@@ -45,7 +45,7 @@ public sealed class HostBridge : ISceneService<HostBridge>
     }
 
     /// <summary>A scene given no bridge runs as inside the engine's editor, with no host application.</summary>
-    public static HostBridge CreateDefault(Scene scene) => new(NoHost.Instance, new HostBridgeOptions { EditorMode = true });
+    public static HostBridge CreateDefault() => new(NoHost.Instance, new HostBridgeOptions { EditorMode = true });
 
     /// <summary>
     /// The link settings, read once per bridge. A problem is written to <paramref name="log"/> the first

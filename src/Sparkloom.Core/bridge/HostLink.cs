@@ -84,5 +84,5 @@ internal sealed class HostLinkIds<TOwner> : ISceneService<HostLinkIds<TOwner>>
     public nint Constructor;
     public nint SetItems;
 
-    public static HostLinkIds<TOwner> CreateDefault(Scene scene) => new();
+    public static HostLinkIds<TOwner> CreateDefault() => new();
 }

@@ -28,5 +28,5 @@ public sealed class ScreenSettings : ISceneService<ScreenSettings>
         FullScreen = fullScreen;
     }
 
-    public static ScreenSettings CreateDefault(Scene scene) => new ScreenSettings();
+    public static ScreenSettings CreateDefault() => new();
 }

@@ -14,5 +14,5 @@ public sealed class NetworkReachability : ISceneService<NetworkReachability>
 
     public bool ReportedUnreachable => IsReachable is { } probe && !probe();
 
-    public static NetworkReachability CreateDefault(Scene scene) => new NetworkReachability();
+    public static NetworkReachability CreateDefault() => new();
 }

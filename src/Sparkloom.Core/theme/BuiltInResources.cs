@@ -25,5 +25,5 @@ public sealed class BuiltInResources : ISceneService<BuiltInResources>
     /// <summary>The resource at <paramref name="path"/> when it is a <typeparamref name="T"/>; otherwise null.</summary>
     public T? Load<T>(string path) where T : class => _byPath.TryGetValue(path, out var r) ? r as T : null;
 
-    public static BuiltInResources CreateDefault(Scene scene) => new BuiltInResources();
+    public static BuiltInResources CreateDefault() => new();
 }

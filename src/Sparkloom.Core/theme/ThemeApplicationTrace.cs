@@ -18,7 +18,7 @@ public sealed class ThemeApplicationTrace : ISceneService<ThemeApplicationTrace>
 
     public void Clear() => _calls.Clear();
 
-    public static ThemeApplicationTrace CreateDefault(Scene scene) => new ThemeApplicationTrace();
+    public static ThemeApplicationTrace CreateDefault() => new();
 
     internal void Record(string operation, params object?[] args)
     {

@@ -44,5 +44,5 @@ public sealed class SceneImages : ISceneService<SceneImages>
         return Loader.Decode(data, Path.GetFileName(path), out error);
     }
 
-    public static SceneImages CreateDefault(Scene scene) => new SceneImages();
+    public static SceneImages CreateDefault() => new();
 }

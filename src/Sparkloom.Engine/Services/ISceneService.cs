@@ -6,5 +6,5 @@ namespace Sparkloom.Engine;
 /// </summary>
 public interface ISceneService<TSelf> where TSelf : class
 {
-    static abstract TSelf CreateDefault(Scene scene);
+    static abstract TSelf CreateDefault();
 }

@@ -7,16 +7,17 @@ namespace Sparkloom.Engine;
 /// </summary>
 public sealed class SceneServices
 {
-    private readonly Scene _scene;
     private readonly Dictionary<Type, object> _byType = new();
 
-    internal SceneServices(Scene scene) => _scene = scene;
+    internal SceneServices()
+    {
+    }
 
     /// <summary>The scene's <typeparamref name="T"/>; the type's default, made now and kept, when none was set.</summary>
     public T Get<T>() where T : class, ISceneService<T>
     {
         if (Find<T>() is { } held) return held;
-        var made = T.CreateDefault(_scene);
+        var made = T.CreateDefault();
         _byType[typeof(T)] = made;
         return made;
     }

@@ -15,5 +15,5 @@ public sealed class SceneAudio : ISceneService<SceneAudio>
     /// <summary>The device voice the music plays on; null for the silent track. May change while the music plays.</summary>
     public IAudioOutput? Output { get; set; }
 
-    public static SceneAudio CreateDefault(Scene scene) => new SceneAudio();
+    public static SceneAudio CreateDefault() => new();
 }
