@@ -9,7 +9,7 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class Capture2 : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static Capture2? instance => Scene.Current?.Services.Find<Capture2>();
 
     /// <summary>The host activity, taken from the engine's player class.</summary>

@@ -9,7 +9,7 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class CommuBridge : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static CommuBridge? instance => Scene.Current?.Services.Find<CommuBridge>();
 
     protected override void Start()

@@ -11,7 +11,7 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class Effect_Controller : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static Effect_Controller? instance => Scene.Current?.Services.Find<Effect_Controller>();
 
     /// <summary>The current theme document; it always describes what is on screen.</summary>

@@ -6,7 +6,7 @@ namespace Sparkloom.Core;
 /// <summary>MP4 recording of the scene. On creation it publishes itself and opens its own host link, quietly.</summary>
 public sealed partial class ReplayCam : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static ReplayCam? instance => Scene.Current?.Services.Find<ReplayCam>();
 
     /// <summary>The host activity, taken from the engine's player class.</summary>

@@ -6,7 +6,7 @@ namespace Sparkloom.Core;
 /// <summary>On a visualizer design: the images of that design that take the visualizer colour.</summary>
 public sealed class Visu_Color_Controller : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static Visu_Color_Controller? instance => Scene.Current?.Services.Find<Visu_Color_Controller>();
 
     public List<Image>? visu_Color_Objs;

@@ -10,7 +10,7 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class VisulizerManager : Behaviour
 {
-    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null before its first frame.</summary>
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
     public static VisulizerManager? instance => Scene.Current?.Services.Find<VisulizerManager>();
 
     /// <summary>Lowest bar height (local scale y), the height at silence.</summary>
