@@ -17,7 +17,7 @@ public static partial class EditorSceneBuilder
 
     /// <summary>
     /// Builds the editor into <paramref name="scene"/>. A host bridge, when the scene has one, must be attached
-    /// before this, because the receivers open their host links as they come up.
+    /// before this, because the receivers open their host links as they come up. Only the scene host calls it.
     /// </summary>
     internal static EditorScene Build(Scene scene, BuiltInContent? content = null)
     {
