@@ -26,15 +26,26 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 # Starts a virtual display when there is none, so GL and screenshots work headless.
+# Xvfb picks a free display number itself and says which once it accepts connections, so two runs starting at
+# once never share one server (which vanishes mid-run when the other run stops it). Without -noreset the server
+# resets whenever its last client leaves, and a test opening the next window at that moment cannot connect.
 ensure_display() {
   [ -n "${DISPLAY:-}" ] && return 0
-  local n=99
-  while [ -e "/tmp/.X${n}-lock" ] || [ -S "/tmp/.X11-unix/X${n}" ]; do n=$((n+1)); done
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  local ready
+  ready=$(mktemp)
+  Xvfb -screen 0 1280x1024x24 -nolisten tcp -noreset -displayfd 3 3>"$ready" >/dev/null 2>&1 &
   XVFB_PID=$!
-  export DISPLAY=":$n"
   trap 'kill $XVFB_PID 2>/dev/null || true' EXIT
-  for _ in $(seq 1 50); do [ -S "/tmp/.X11-unix/X${n}" ] && return 0; sleep 0.1; done
+  for _ in $(seq 1 50); do
+    if [ -s "$ready" ]; then
+      export DISPLAY=":$(tr -d '[:space:]' <"$ready")"
+      rm -f "$ready"
+      return 0
+    fi
+    kill -0 "$XVFB_PID" 2>/dev/null || break
+    sleep 0.1
+  done
+  rm -f "$ready"
   echo "sparkloom setup: Xvfb did not start" >&2
   return 1
 }
