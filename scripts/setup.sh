@@ -25,24 +25,27 @@ if ! command -v dotnet >/dev/null 2>&1; then
 fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Starts a virtual display when there is none, so GL and screenshots work headless. Xvfb picks a free display
-# number itself and reports it, so runs started at the same moment never share one.
+# Starts a virtual display when there is none, so GL and screenshots work headless.
+# Xvfb picks a free display number itself and says which once it accepts connections, so two runs starting at
+# once never share one server (which vanishes mid-run when the other run stops it). Without -noreset the server
+# resets whenever its last client leaves, and a test opening the next window at that moment cannot connect.
 ensure_display() {
   [ -n "${DISPLAY:-}" ] && return 0
-  local numfile
-  numfile="$(mktemp)"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
+  local ready
+  ready=$(mktemp)
+  Xvfb -screen 0 1280x1024x24 -nolisten tcp -noreset -displayfd 3 3>"$ready" >/dev/null 2>&1 &
   XVFB_PID=$!
   trap 'kill $XVFB_PID 2>/dev/null || true' EXIT
-  for _ in $(seq 1 100); do
-    if [ -s "$numfile" ]; then
-      export DISPLAY=":$(tr -d '[:space:]' <"$numfile")"
-      rm -f "$numfile"
+  for _ in $(seq 1 50); do
+    if [ -s "$ready" ]; then
+      export DISPLAY=":$(tr -d '[:space:]' <"$ready")"
+      rm -f "$ready"
       return 0
     fi
+    kill -0 "$XVFB_PID" 2>/dev/null || break
     sleep 0.1
   done
-  rm -f "$numfile"
+  rm -f "$ready"
   echo "sparkloom setup: Xvfb did not start" >&2
   return 1
 }

@@ -2,8 +2,9 @@ using Sparkloom.App.Bench;
 using Sparkloom.App.Music;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
+using Sparkloom.Content;
 using Sparkloom.Desktop.Channel;
-using Sparkloom.Engine;
+using Sparkloom.Media.Images;
 
 namespace Sparkloom.App;
 
@@ -49,10 +50,13 @@ public static class Program
     /// <summary>The headless runner as the command line uses it: the scene of the window, the default commands.</summary>
     public static ScriptRunner CreateRunner() => new(ctx =>
     {
-        var scene = new Scene(ctx.Log) { Preferences = ctx.Prefs };
-        RunnerHost.Attach(ctx, scene);
-        SceneMusic.AttachFixedStep(scene);
-        EditorSetup.Build(scene);
-        return scene;
+        var host = new SceneHost(new SceneHostOptions
+        {
+            Log = ctx.Log, Preferences = ctx.Prefs, FixedStep = true, ImageLoader = new SkiaImageLoader(),
+        });
+        RunnerHost.Attach(ctx, host);
+        SceneMusic.AttachFixedStep(host);
+        host.Build();
+        return host;
     });
 }

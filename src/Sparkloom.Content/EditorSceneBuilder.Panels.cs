@@ -68,7 +68,7 @@ public static partial class EditorSceneBuilder
     private static void TransitionChoices(EditorScene editor, SceneObject sheet)
     {
         var content = sheet.Find("Content")!;
-        var resources = Core.Theme.BuiltInResources.Of(editor.Scene);
+        var resources = editor.Scene.Services.Get<Core.Theme.BuiltInResources>();
         var marks = new List<Image>();
         for (int n = 1; n <= 7; n++)
         {

@@ -17,14 +17,14 @@ public static partial class EditorSceneBuilder
 
     /// <summary>
     /// Builds the editor into <paramref name="scene"/>. A host bridge, when the scene has one, must be attached
-    /// before this, because the receivers open their host links as they come up.
+    /// before this, because the receivers open their host links as they come up. Only the scene host calls it.
     /// </summary>
-    public static EditorScene Build(Scene scene, BuiltInContent? content = null)
+    internal static EditorScene Build(Scene scene, BuiltInContent? content = null)
     {
         content ??= BuiltInContent.Default;
         foreach (var problem in content.Problems) scene.Log.Write(problem);
         EventSystem.Install(scene);
-        var resources = BuiltInResources.Of(scene);
+        var resources = scene.Services.Get<BuiltInResources>();
         foreach (var (name, texture) in content.TransitionTextures)
             resources.Add(BuiltInResources.TransitionTextures + name, texture);
 

@@ -5,9 +5,6 @@ using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
 
-// The receivers publish themselves through static singletons, so two editor scenes must never run at once.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Sparkloom.Content.Tests;
 
 /// <summary>The built editor scene on a manual clock with a recording host, after its first frame.</summary>
@@ -19,25 +16,20 @@ internal sealed class EditorFixture : IDisposable
 
     public EditorFixture(PreferenceStore? preferences = null, DiagnosticLog? log = null)
     {
-        // A scene a failed test left behind must not keep the singletons.
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-
         Log = log ?? new DiagnosticLog(keepInMemory: true);
-        Scene = new Scene(Log);
-        if (preferences != null) Scene.Preferences = preferences;
+        SceneHost = new SceneHost(new SceneHostOptions { Log = Log, Preferences = preferences, FixedStep = true });
         Host = new RecordingHost(Scene.Clock);
-        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
-        Trace = ThemeApplicationTrace.Of(Scene);
+        SceneHost.UseHost(Host, new HostBridgeOptions { EditorMode = true });
+        Trace = SceneHost.Trace;
         Trace.Enabled = true;
-        Editor = EditorSceneBuilder.Build(Scene);
-        Scene.RunFrame(Frame);
+        Editor = SceneHost.Build();
+        SceneHost.RunFrame();
         Mark();
     }
 
-    public Scene Scene { get; }
+    public SceneHost SceneHost { get; }
+
+    public Scene Scene => SceneHost.Scene;
 
     public EditorScene Editor { get; }
 
@@ -70,9 +62,5 @@ internal sealed class EditorFixture : IDisposable
     /// <summary>The layer operations theme application called since the last mark, with their arguments.</summary>
     public IReadOnlyList<string> Calls => Trace.Calls;
 
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
-        Scene.RunFrame(Frame);
-    }
+    public void Dispose() => SceneHost.Dispose();
 }

@@ -71,7 +71,7 @@ public sealed class EditorSceneBuilderTests
     public void Built_in_transition_textures_load_by_path()
     {
         using var f = new EditorFixture();
-        var resources = BuiltInResources.Of(f.Scene);
+        var resources = f.Scene.Services.Get<BuiltInResources>();
         for (int n = 1; n <= 7; n++)
             Assert.NotNull(resources.Load<Texture>(BuiltInResources.TransitionTextures + n));
         Assert.Empty(BuiltInContent.Default.Problems);
@@ -89,9 +89,9 @@ public sealed class EditorSceneBuilderTests
             Assert.Equal(2, content.Problems.Count);
             Assert.Empty(content.Categories);
 
-            var scene = new Scene(new Engine.Diagnostics.DiagnosticLog(keepInMemory: true));
-            Effect_Controller.instance = null;
-            var editor = EditorSceneBuilder.Build(scene, content);
+            var host = new SceneHost(new SceneHostOptions { Log = new Engine.Diagnostics.DiagnosticLog(keepInMemory: true) });
+            var scene = host.Scene;
+            var editor = host.Build(content);
             Assert.Contains(scene.Log.Lines, l => l.StartsWith("built-in content editor/categories.json unreadable", StringComparison.Ordinal));
             Assert.NotNull(editor.Effect_Controller.Menu);
             foreach (var r in scene.Roots.ToArray()) r.Destroy();

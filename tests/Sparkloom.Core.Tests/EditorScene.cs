@@ -19,13 +19,12 @@ internal abstract class EditorScene : IDisposable
 
     protected EditorScene()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
         Log = new DiagnosticLog(keepInMemory: true);
         Scene = new Scene(Log);
+        Scene.MakeCurrent();
         Host = new RecordingHost(Scene.Clock);
         new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
-        SceneImages.Of(Scene).Loader = new TextImageLoader();
+        Scene.Services.Get<SceneImages>().Loader = new TextImageLoader();
 
         _systems = Scene.CreateObject("Systems");
         _systems.SetActive(false);
@@ -72,8 +71,6 @@ internal abstract class EditorScene : IDisposable
         foreach (var path in _files) File.Delete(path);
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Scene.RunFrame(1 / 30.0);
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
     }
 
     /// <summary>Wakes the editor and the bridge with everything bound, runs the first frame and marks the log.</summary>

@@ -27,23 +27,19 @@ internal sealed class ChannelEditor : IDisposable
 
     public ChannelEditor()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-        VisulizerManager.instance = null;
         Root = Directory.CreateTempSubdirectory("slk-channel-").FullName;
         Log = new DiagnosticLog(Path.Combine(Root, "diagnostics.log"), keepInMemory: true);
-        Scene = new Scene(Log);
+        SceneHost = new SceneHost(new SceneHostOptions { Log = Log, FixedStep = true });
         Channel = new HostChannel(Scene);
         Host = new DesktopHost(Log, new ChannelHost(Channel));
-        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
-        Editor = EditorSceneBuilder.Build(Scene);
+        SceneHost.UseHost(Host, new HostBridgeOptions { EditorMode = true });
+        Editor = SceneHost.Build();
     }
 
+    public SceneHost SceneHost { get; }
+    public Scene Scene => SceneHost.Scene;
     public string Root { get; }
     public DiagnosticLog Log { get; }
-    public Scene Scene { get; }
     public HostChannel Channel { get; }
     public DesktopHost Host { get; }
     public EditorScene Editor { get; }
@@ -56,10 +52,7 @@ internal sealed class ChannelEditor : IDisposable
         return program;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.RunFrame(1.0 / 30.0);
-    }
+    public void Frames(int n) => SceneHost.RunFrames(n);
 
     /// <summary>Runs frames, letting the channel's threads work between them, until <paramref name="done"/> holds.</summary>
     public void FramesUntil(Func<bool> done)
@@ -77,8 +70,7 @@ internal sealed class ChannelEditor : IDisposable
     {
         foreach (var p in _programs) p.Dispose();
         _endpoint?.Dispose();
-        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
-        Frames(1);
+        SceneHost.Dispose();
         Log.Dispose();
         Directory.Delete(Root, recursive: true);
     }

@@ -1,10 +1,9 @@
 using System.Security.Cryptography;
+using Sparkloom.Content;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
-
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Sparkloom.Desktop.Tests;
 
@@ -13,14 +12,15 @@ internal sealed class DesktopScene : IDisposable
 {
     public DesktopScene()
     {
-        Clear();
         Log = new DiagnosticLog(keepInMemory: true);
-        Scene = new Scene(Log);
+        SceneHost = new SceneHost(new SceneHostOptions { Log = Log, FixedStep = true });
         Host = new RecordingHost(Scene.Clock);
-        new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
+        SceneHost.UseHost(Host, new HostBridgeOptions { EditorMode = true });
     }
 
-    public Scene Scene { get; }
+    /// <summary>The scene host without the editor: the receivers a test needs are added by hand.</summary>
+    public SceneHost SceneHost { get; }
+    public Scene Scene => SceneHost.Scene;
     public RecordingHost Host { get; }
     public DiagnosticLog Log { get; }
 
@@ -33,20 +33,9 @@ internal sealed class DesktopScene : IDisposable
         Frames(1);
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.RunFrame(1.0 / 30.0);
-    }
+    public void Frames(int n) => SceneHost.RunFrames(n);
 
-    public void Dispose() => Clear();
-
-    private static void Clear()
-    {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-    }
+    public void Dispose() => SceneHost.Dispose();
 
     public static Dictionary<string, string> Keys(out string[] values)
     {

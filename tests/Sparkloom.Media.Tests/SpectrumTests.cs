@@ -73,7 +73,8 @@ public sealed class SpectrumTests
     {
         var source = Playing(Clips.Sine(3000, 2), 1);
         var bands = new float[64];
-        source.GetSpectrumData(bands, 0, FFTWindow.Rectangular);
+        // Enough calls first for the runtime to finish recompiling the hot path, which allocates on this thread.
+        for (int i = 0; i < 200; i++) source.GetSpectrumData(bands, 0, FFTWindow.Rectangular);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) source.GetSpectrumData(bands, 0, FFTWindow.Rectangular);

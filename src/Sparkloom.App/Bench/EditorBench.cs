@@ -7,17 +7,9 @@ internal static class EditorBench
 {
     public static BenchResult WithEditor(Func<EditorScene, BenchResult> measure)
     {
-        var scene = new Engine.Scene();
-        var editor = EditorSceneBuilder.Build(scene);
-        scene.RunFrame(1.0 / 30);
-        try
-        {
-            return measure(editor);
-        }
-        finally
-        {
-            foreach (var root in scene.Roots.ToArray()) root.Destroy();
-            scene.RunFrame(1.0 / 30);
-        }
+        using var host = new SceneHost(new SceneHostOptions { FixedStep = true });
+        var editor = host.Build();
+        host.RunFrame();
+        return measure(editor);
     }
 }

@@ -45,7 +45,6 @@ internal static class MediaBenchCases
     /// <summary>The manager alone on a playing track, so the figure is the meter's own cost per frame.</summary>
     private static BenchResult BarMeterFrame()
     {
-        VisulizerManager.instance = null;
         var scene = new Scene();
         var meter = scene.CreateObject(nameof(VisulizerManager));
         var manager = meter.AddComponent<VisulizerManager>();

@@ -1,5 +1,4 @@
-using Sparkloom.Core;
-using Sparkloom.Engine;
+using Sparkloom.Content;
 using Sparkloom.Media.Audio;
 
 namespace Sparkloom.App.Music;
@@ -15,13 +14,13 @@ public static class SceneMusic
     /// a track requested in a frame has finished decoding before the next frame starts, so it begins in the same
     /// frame on every machine.
     /// </summary>
-    public static FfmpegAudioLoader AttachFixedStep(Scene scene)
+    public static FfmpegAudioLoader AttachFixedStep(SceneHost host)
     {
-        var loader = Attach(scene);
-        scene.AddHook(FramePhase.Draw, () =>
+        var loader = Attach(host);
+        host.OnDraw(() =>
         {
             if (!loader.WaitForPending(DecodePatience))
-                scene.Log.Write("music still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without it");
+                host.Log.Write("music still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without it");
         });
         return loader;
     }
@@ -30,18 +29,18 @@ public static class SceneMusic
     /// The window: decoding in the background while the editor runs, and the sound device when there is one
     /// (null when there is none: the music then drives the scene unheard). Dispose the output when the window closes.
     /// </summary>
-    public static RaylibAudioOutput? AttachWindow(Scene scene)
+    public static RaylibAudioOutput? AttachWindow(SceneHost host)
     {
-        Attach(scene);
-        var output = RaylibAudioOutput.TryOpen(scene.Log.Write);
-        SceneAudio.Of(scene).Output = output;
+        Attach(host);
+        var output = RaylibAudioOutput.TryOpen(host.Log.Write);
+        host.Audio.Output = output;
         return output;
     }
 
-    private static FfmpegAudioLoader Attach(Scene scene)
+    private static FfmpegAudioLoader Attach(SceneHost host)
     {
-        var loader = new FfmpegAudioLoader(scene.MainThread.Post, scene.Log.Write);
-        SceneAudio.Of(scene).Loader = loader;
+        var loader = new FfmpegAudioLoader(host.Scene.MainThread.Post, host.Log.Write);
+        host.Audio.Loader = loader;
         return loader;
     }
 }

@@ -1,7 +1,7 @@
+using Sparkloom.Content;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
-using Sparkloom.Engine.Timing;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Runner;
@@ -12,8 +12,7 @@ public sealed class RunContext
     public const string DiagnosticsFile = "diagnostics.log";
     public const string PreferencesFile = "prefs.json";
 
-    private readonly IFrameTimeSource _time = new FixedStepTimeSource();
-    private Scene? _scene;
+    private SceneHost? _host;
     private bool _drawn;
 
     internal RunContext(RunnerArguments arguments, DiagnosticLog log, PreferenceStore prefs, SceneRenderer? renderer,
@@ -46,24 +45,25 @@ public sealed class RunContext
     /// <summary>Where steps say what they wrote.</summary>
     public TextWriter Output { get; }
 
-    public Scene Scene => _scene ?? throw new InvalidOperationException("the scene is not built yet");
+    public SceneHost Host => _host ?? throw new InvalidOperationException("the scene is not built yet");
 
-    internal void Attach(Scene scene)
+    public Scene Scene => Host.Scene;
+
+    // A script always runs on fixed steps, whatever time the host was made with.
+    internal void Attach(SceneHost host)
     {
-        _scene = scene;
+        _host = host;
+        host.UseFixedStep();
         if (Renderer is { } r)
-            scene.AddHook(FramePhase.Draw, () =>
+            host.OnDraw(() =>
             {
-                r.Render(scene);
+                r.Render(host.Scene);
                 _drawn = true;
             });
     }
 
     /// <summary>Runs <paramref name="count"/> frames of exactly 1/30 s each.</summary>
-    public void AdvanceFrames(int count)
-    {
-        for (int i = 0; i < count; i++) Scene.RunFrame(_time.NextFrameElapsed());
-    }
+    public void AdvanceFrames(int count) => Host.RunFrames(count);
 
     /// <summary>A file named by the script, inside the output folder; a path that leaves it is refused.</summary>
     public string OutputPath(string path)

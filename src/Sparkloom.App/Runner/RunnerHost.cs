@@ -1,7 +1,7 @@
+using Sparkloom.Content;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
 using Sparkloom.Desktop.HostObjects;
-using Sparkloom.Engine;
 using Sparkloom.Engine.Prefs;
 
 namespace Sparkloom.App.Runner;
@@ -22,19 +22,19 @@ public static class RunnerHost
 
     public static readonly RunnerOption PrefsOption = new(Prefs, "FILE", "start from this preference file instead of none");
 
-    /// <summary>Attaches the run's host to <paramref name="scene"/>; call it before the scene's objects are built.</summary>
-    public static RecordingHost Attach(RunContext ctx, Scene scene)
+    /// <summary>Gives the run's host to <paramref name="sceneHost"/>; call it before the editor is built.</summary>
+    public static RecordingHost Attach(RunContext ctx, SceneHost sceneHost)
     {
-        if (ctx.Arguments.Get(Prefs) is { } prefs) CopyPreferences(prefs, scene.Preferences, ctx);
+        if (ctx.Arguments.Get(Prefs) is { } prefs) CopyPreferences(prefs, sceneHost.Preferences, ctx);
 
-        var host = new RecordingHost(scene.Clock);
+        var host = new RecordingHost(sceneHost.Scene.Clock);
         foreach (var name in ctx.Arguments.GetAll(FailHostCall)) host.FailOn(name);
         string callsPath = Path.Combine(ctx.OutDir, HostCallsFile);
         // Written even when no call is made, so a run's output folder always has the same files.
         File.WriteAllText(callsPath, "");
         host.Recorded += call => File.AppendAllText(callsPath, call.ToJsonLine() + "\n");
 
-        var bridge = new HostBridge(host).AttachTo(scene);
+        var bridge = sceneHost.UseHost(host);
         DesktopHostClasses.Register(bridge.Java, ctx.Log, Path.Combine(ctx.OutDir, "videos") + Path.DirectorySeparatorChar);
         return host;
     }

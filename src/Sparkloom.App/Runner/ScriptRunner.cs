@@ -1,12 +1,12 @@
-using Sparkloom.Engine;
+using Sparkloom.Content;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Runner;
 
-/// <summary>Builds the scene a script runs against, once the run's log and preferences exist.</summary>
-public delegate Scene RunnerSceneFactory(RunContext context);
+/// <summary>Makes the scene host a script runs against, once the run's log and preferences exist.</summary>
+public delegate SceneHost RunnerSceneFactory(RunContext context);
 
 /// <summary>
 /// <c>sparkloom script FILE --out DIR</c>: runs a script against the scene on a fixed 1/30 s clock, as fast as

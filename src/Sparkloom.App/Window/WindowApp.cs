@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sparkloom.App.Music;
+using Sparkloom.Content;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
-using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
-using Sparkloom.Engine.Timing;
+using Sparkloom.Media.Images;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Window;
@@ -54,23 +54,28 @@ public static class WindowApp
             using var splash = new SplashView();
             DrawSplashOnly(splash, opened.Elapsed.TotalSeconds);
             using var renderer = new SceneRenderer(log.Write);
-            var scene = new Scene(log) { Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write) };
+            var host = new SceneHost(new SceneHostOptions
+            {
+                Log = log,
+                Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write),
+                ImageLoader = new SkiaImageLoader(),
+            });
+            var scene = host.Scene;
             using var session = DesktopSession.Attach(scene, log, hostChannel, out string channelError);
             if (session == null)
             {
                 errors.WriteLine("sparkloom: " + channelError);
                 return 2;
             }
-            using var sound = SceneMusic.AttachWindow(scene);
+            using var sound = SceneMusic.AttachWindow(host);
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
-            EditorSetup.Build(scene);
+            host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
-            scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
+            host.OnDraw(() => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();
             var fade = new SplashFade();
-            var time = new RealTimeSource();
             Action poll = () =>
             {
                 Raylib.PollInputEvents();
@@ -84,9 +89,9 @@ public static class WindowApp
                 // The splash covers the frame, so nothing under it can be touched.
                 if (!fade.Visible) input.Apply(frame, box);
                 frame.BeginNext();
-                double elapsed = time.NextFrameElapsed();
+                double elapsed = host.Time.NextFrameElapsed();
                 scene.RunFrame(elapsed);
-                ApplyScreenSettings(ScreenSettings.Of(scene), pacer);
+                ApplyScreenSettings(host.Screen, pacer);
                 fade.Advance(session.Host.SplashShowing, elapsed);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);

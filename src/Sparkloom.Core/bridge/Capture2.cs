@@ -9,7 +9,8 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class Capture2 : Behaviour
 {
-    public static Capture2? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
+    public static Capture2? instance => Scene.Current?.Services.Find<Capture2>();
 
     /// <summary>The host activity, taken from the engine's player class.</summary>
     public nint CommuplayerActivityContext;
@@ -17,8 +18,10 @@ public sealed partial class Capture2 : Behaviour
     /// <summary>Global handle to this behaviour's <c>LodTransfar</c> object; 0 until the link is open.</summary>
     public nint CommuObject;
 
-    public static nint CommuconstructorMethodID;
-    public static nint CommustartSetItemsMethodID;
+    /// <summary>The link's method ids in the current scene's host, as the last link opened there looked them up.</summary>
+    public static nint CommuconstructorMethodID => Scene.Current?.Services.Find<HostLinkIds<Capture2>>()?.Constructor ?? 0;
+
+    public static nint CommustartSetItemsMethodID => Scene.Current?.Services.Find<HostLinkIds<Capture2>>()?.SetItems ?? 0;
 
     public const int RenderWidth = 720, RenderHeight = 1280;
 
@@ -26,21 +29,24 @@ public sealed partial class Capture2 : Behaviour
 
     protected override void Start()
     {
-        if (instance == null) instance = this;
+        Scene.Services.TrySet(this);
         android_call_controller();
         inProgress = false;
         nextCapture = (float)Clock.Time;
-        ScreenSettings.Of(Scene).SetResolution(RenderWidth, RenderHeight, fullScreen: false);
+        Scene.Services.Get<ScreenSettings>().SetResolution(RenderWidth, RenderHeight, fullScreen: false);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 
-    public void android_call_Communication() =>
-        HostLink.Open(this, ref CommuplayerActivityContext, ref CommuObject, ref CommuconstructorMethodID,
-            ref CommustartSetItemsMethodID, capturingObject, withDiagnostics: true);
+    public void android_call_Communication()
+    {
+        var ids = Scene.Services.Get<HostLinkIds<Capture2>>();
+        HostLink.Open(this, ref CommuplayerActivityContext, ref CommuObject, ref ids.Constructor, ref ids.SetItems,
+            capturingObject, withDiagnostics: true);
+    }
 
     /// <summary>The splash call as this behaviour makes it: a failure is logged.</summary>
     public void CloseAndySplash() => HostCalls.CloseAndySplashWithFailureLine(this);

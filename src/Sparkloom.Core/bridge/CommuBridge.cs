@@ -9,17 +9,18 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class CommuBridge : Behaviour
 {
-    public static CommuBridge? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
+    public static CommuBridge? instance => Scene.Current?.Services.Find<CommuBridge>();
 
     protected override void Start()
     {
-        if (instance == null) instance = this;
-        ScreenSettings.Of(Scene).TargetFrameRate = 60;
+        Scene.Services.TrySet(this);
+        Scene.Services.Get<ScreenSettings>().TargetFrameRate = 60;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 
     /// <summary>Tells the host to drop its splash screen; the system does not wait for it.</summary>

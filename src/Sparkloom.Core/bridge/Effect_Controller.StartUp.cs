@@ -11,7 +11,8 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class Effect_Controller : Behaviour
 {
-    public static Effect_Controller? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
+    public static Effect_Controller? instance => Scene.Current?.Services.Find<Effect_Controller>();
 
     /// <summary>The current theme document; it always describes what is on screen.</summary>
     public ThemeDocument jsClass = new();
@@ -32,8 +33,8 @@ public sealed partial class Effect_Controller : Behaviour
 
     protected override void Start()
     {
-        ScreenSettings.Of(Scene).NeverSleep = true;
-        if (instance == null) instance = this;
+        Scene.Services.Get<ScreenSettings>().NeverSleep = true;
+        Scene.Services.TrySet(this);
         jsClass = new ThemeDocument();
         WhiteParticleColours();
         ApplyNoiseSwitch(ParticleNoiceToggle?.isOn ?? false);
@@ -43,7 +44,7 @@ public sealed partial class Effect_Controller : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 
     // Particle colours come from their start colour alone until a layer colours them over their life.

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sparkloom.Core.Bridge.Java;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
@@ -10,10 +9,8 @@ namespace Sparkloom.Core.Bridge;
 /// <see cref="Java"/>. Whoever builds a scene attaches one; a scene without one runs as inside the engine's
 /// editor, and its host calls fail as they would with no host application around.
 /// </summary>
-public sealed class HostBridge
+public sealed class HostBridge : ISceneService<HostBridge>
 {
-    private static readonly ConditionalWeakTable<Scene, HostBridge> Attached = new();
-
     private readonly HostBridgeOptions _options;
     private LinkSettingsResult? _linkSettings;
 
@@ -43,11 +40,12 @@ public sealed class HostBridge
     /// <summary>Makes this the bridge of <paramref name="scene"/>; do it before the scene's objects are created.</summary>
     public HostBridge AttachTo(Scene scene)
     {
-        Attached.AddOrUpdate(scene, this);
+        scene.Services.Set(this);
         return this;
     }
 
-    public static HostBridge Of(Scene scene) => Attached.GetValue(scene, _ => new HostBridge(NoHost.Instance, new HostBridgeOptions { EditorMode = true }));
+    /// <summary>A scene given no bridge runs as inside the engine's editor, with no host application.</summary>
+    public static HostBridge CreateDefault() => new(NoHost.Instance, new HostBridgeOptions { EditorMode = true });
 
     /// <summary>
     /// The link settings, read once per bridge. A problem is written to <paramref name="log"/> the first

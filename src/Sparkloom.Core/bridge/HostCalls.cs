@@ -134,5 +134,5 @@ public static class HostCalls
     private static void Unguarded(Component caller, string className, string method, params HostArg[] args) =>
         Bridge(caller).Call(className, method, args);
 
-    private static HostBridge Bridge(Component caller) => HostBridge.Of(caller.Scene);
+    private static HostBridge Bridge(Component caller) => caller.Scene.Services.Get<HostBridge>();
 }

@@ -16,7 +16,7 @@ internal static class HostLink
     public static void Open(Behaviour owner, ref nint activityContext, ref nint commuObject, ref nint constructorId,
         ref nint setItemsId, nint capturingObject, bool withDiagnostics)
     {
-        var bridge = HostBridge.Of(owner.Scene);
+        var bridge = owner.Scene.Services.Get<HostBridge>();
         if (bridge.EditorMode) return;
         var log = owner.Scene.Log;
         var settings = bridge.LinkSettings(log);
@@ -76,4 +76,13 @@ internal static class HostLink
             foreach (var a in args) java.DeleteLocalRef(a.Handle);
         }
     }
+}
+
+/// <summary>The host link's method ids as the last link of a <typeparamref name="TOwner"/> in a scene looked them up.</summary>
+internal sealed class HostLinkIds<TOwner> : ISceneService<HostLinkIds<TOwner>>
+{
+    public nint Constructor;
+    public nint SetItems;
+
+    public static HostLinkIds<TOwner> CreateDefault() => new();
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sparkloom.Engine;
 
 namespace Sparkloom.Core.Bridge;
@@ -7,10 +6,8 @@ namespace Sparkloom.Core.Bridge;
 /// What the system asks of the screen it is shown on: the render size, full screen or not, the frame
 /// rate and whether the screen may sleep. The window reads these; headless runs just keep them.
 /// </summary>
-public sealed class ScreenSettings
+public sealed class ScreenSettings : ISceneService<ScreenSettings>
 {
-    private static readonly ConditionalWeakTable<Scene, ScreenSettings> Settings = new();
-
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -31,5 +28,5 @@ public sealed class ScreenSettings
         FullScreen = fullScreen;
     }
 
-    public static ScreenSettings Of(Scene scene) => Settings.GetValue(scene, _ => new ScreenSettings());
+    public static ScreenSettings CreateDefault() => new();
 }

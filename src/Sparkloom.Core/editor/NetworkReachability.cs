@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sparkloom.Engine;
 
 namespace Sparkloom.Core;
@@ -8,14 +7,12 @@ namespace Sparkloom.Core;
 /// network interfaces). The system never probes an address itself. With no reporter nothing is known, and the
 /// network is not reported unreachable.
 /// </summary>
-public sealed class NetworkReachability
+public sealed class NetworkReachability : ISceneService<NetworkReachability>
 {
-    private static readonly ConditionalWeakTable<Scene, NetworkReachability> Attached = new();
-
     /// <summary>Answers whether the network can be reached now; null when nobody reports it.</summary>
     public Func<bool>? IsReachable { get; set; }
 
     public bool ReportedUnreachable => IsReachable is { } probe && !probe();
 
-    public static NetworkReachability Of(Scene scene) => Attached.GetValue(scene, _ => new NetworkReachability());
+    public static NetworkReachability CreateDefault() => new();
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sparkloom.Engine;
 
 namespace Sparkloom.Core.Theme;
@@ -7,10 +6,8 @@ namespace Sparkloom.Core.Theme;
 /// The resources a scene ships with, by path (a theme names built-in transition textures so). Whoever builds
 /// the scene registers them; a path nobody registered loads nothing.
 /// </summary>
-public sealed class BuiltInResources
+public sealed class BuiltInResources : ISceneService<BuiltInResources>
 {
-    private static readonly ConditionalWeakTable<Scene, BuiltInResources> Attached = new();
-
     /// <summary>Where the built-in transition textures are, each under its name ("1" to "7").</summary>
     public const string TransitionTextures = "xyz/TransactionTexture/";
 
@@ -28,5 +25,5 @@ public sealed class BuiltInResources
     /// <summary>The resource at <paramref name="path"/> when it is a <typeparamref name="T"/>; otherwise null.</summary>
     public T? Load<T>(string path) where T : class => _byPath.TryGetValue(path, out var r) ? r as T : null;
 
-    public static BuiltInResources Of(Scene scene) => Attached.GetValue(scene, _ => new BuiltInResources());
+    public static BuiltInResources CreateDefault() => new();
 }

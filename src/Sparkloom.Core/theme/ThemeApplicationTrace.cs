@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Sparkloom.Engine;
 
 namespace Sparkloom.Core.Theme;
@@ -9,10 +8,8 @@ namespace Sparkloom.Core.Theme;
 /// as "NoneOptController(9)" or "SelectLyrics(\"path?name\")". It shows what theme application asked of the
 /// layers whatever the layers then did; it is off unless someone looking at a scene turns it on.
 /// </summary>
-public sealed class ThemeApplicationTrace
+public sealed class ThemeApplicationTrace : ISceneService<ThemeApplicationTrace>
 {
-    private static readonly ConditionalWeakTable<Scene, ThemeApplicationTrace> Attached = new();
-
     private readonly List<string> _calls = new();
 
     public bool Enabled { get; set; }
@@ -21,7 +18,7 @@ public sealed class ThemeApplicationTrace
 
     public void Clear() => _calls.Clear();
 
-    public static ThemeApplicationTrace Of(Scene scene) => Attached.GetValue(scene, _ => new ThemeApplicationTrace());
+    public static ThemeApplicationTrace CreateDefault() => new();
 
     internal void Record(string operation, params object?[] args)
     {

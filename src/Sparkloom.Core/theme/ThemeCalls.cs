@@ -8,7 +8,7 @@ namespace Sparkloom.Core.Theme;
 /// </summary>
 internal sealed class ThemeCalls(CommuBridge? bridge, Effect_Controller editor)
 {
-    private readonly ThemeApplicationTrace trace = ThemeApplicationTrace.Of(editor.Scene);
+    private readonly ThemeApplicationTrace trace = editor.Scene.Services.Get<ThemeApplicationTrace>();
 
     private CommuBridge Bridge => bridge ?? throw new InvalidOperationException("there is no " + nameof(CommuBridge) + " to hand content to");
 

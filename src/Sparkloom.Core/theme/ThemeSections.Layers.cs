@@ -99,7 +99,7 @@ internal sealed partial class ThemeSections
             layers.SelectTrasaction(ThemeSelectArguments.SelectTrasaction(D.transaction));
             return;
         }
-        var texture = BuiltInResources.Of(bridge.Scene).Load<Texture>(BuiltInResources.TransitionTextures + D.transaction.Trans_Texture_path);
+        var texture = bridge.Scene.Services.Get<BuiltInResources>().Load<Texture>(BuiltInResources.TransitionTextures + D.transaction.Trans_Texture_path);
         if (texture is null)
             throw new ThemeValueException("transaction.Trans_Texture_path", D.transaction.Trans_Texture_path);
         layers.Trasition_Controller(texture);

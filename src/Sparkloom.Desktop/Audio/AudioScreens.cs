@@ -101,7 +101,7 @@ public sealed class AudioScreens
         once = () =>
         {
             _scene.RemoveHook(FramePhase.Draw, once!);
-            if (Effect_Controller.instance is { myClip: null }) PlayDefault(0);
+            if (_scene.Services.Find<Effect_Controller>() is { myClip: null }) PlayDefault(0);
         };
         _scene.AddHook(FramePhase.Draw, once);
     }

@@ -1,15 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Sparkloom.Engine.Resources;
 
 /// <summary>
 /// How a scene turns picture files into textures: the decoder is given by whoever runs the scene. Without one,
 /// no picture file can be read.
 /// </summary>
-public sealed class SceneImages
+public sealed class SceneImages : ISceneService<SceneImages>
 {
-    private static readonly ConditionalWeakTable<Scene, SceneImages> Attached = new();
-
     public IImageLoader? Loader { get; set; }
 
     /// <summary>
@@ -48,5 +44,5 @@ public sealed class SceneImages
         return Loader.Decode(data, Path.GetFileName(path), out error);
     }
 
-    public static SceneImages Of(Scene scene) => Attached.GetValue(scene, _ => new SceneImages());
+    public static SceneImages CreateDefault() => new();
 }

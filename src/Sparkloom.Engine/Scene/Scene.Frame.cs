@@ -34,6 +34,7 @@ public sealed partial class Scene
     /// </summary>
     public void RunFrame(double elapsedSeconds)
     {
+        EnterFrame();
         Clock.Advance(elapsedSeconds);
         Input.BeginFrame();
         MainThread.RunPending(_reportPostedFailure ??= e => ReportException(e, null));

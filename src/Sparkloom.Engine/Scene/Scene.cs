@@ -24,6 +24,7 @@ public sealed partial class Scene
         Tasks = new FrameTaskScheduler(this);
         Invocations = new InvocationScheduler(this);
         Input = new InputState();
+        Services = new SceneServices();
     }
 
     public FrameClock Clock { get; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sparkloom.App.Runner;
+using Sparkloom.Content;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Input;
 using Sparkloom.Engine.UI;
@@ -23,7 +24,7 @@ public sealed class ScriptRunnerTests : IDisposable
     public void A_bad_line_stops_the_run_before_anything_happens_naming_its_line(string script, int line, string message)
     {
         bool built = false;
-        int code = _runner.Run(script, _ => { built = true; return new Scene(); });
+        int code = _runner.Run(script, _ => { built = true; return new SceneHost(); });
 
         Assert.Equal(ScriptRunner.ExitUsage, code);
         Assert.Contains($"line {line}:", _runner.Errors);
@@ -36,7 +37,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData(new[] { "--out" }, "needs a value")]
     public void A_bad_command_line_exits_2_with_a_message(string[] extra, string message)
     {
-        int code = _runner.Run("frames 1\n", _ => new Scene(), extra);
+        int code = _runner.Run("frames 1\n", _ => new SceneHost(), extra);
 
         Assert.Equal(ScriptRunner.ExitUsage, code);
         Assert.Contains(message, _runner.Errors);
@@ -70,9 +71,10 @@ public sealed class ScriptRunnerTests : IDisposable
             wait 0.05
             """, ctx =>
         {
-            scene = new Scene(ctx.Log);
+            var host = new SceneHost(new SceneHostOptions { Log = ctx.Log });
+            scene = host.Scene;
             recorder = scene.CreateObject("Recorder").AddComponent<InputRecorder>();
-            return scene;
+            return host;
         });
 
         Assert.Equal(ScriptRunner.ExitOk, code);
@@ -117,9 +119,10 @@ public sealed class ScriptRunnerScreenshotTests : IDisposable
         }
     }
 
-    private static Scene MovingScene(RunContext ctx)
+    private static SceneHost MovingScene(RunContext ctx)
     {
-        var scene = new Scene(ctx.Log);
+        var host = new SceneHost(new SceneHostOptions { Log = ctx.Log });
+        var scene = host.Scene;
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>().Configure(new Vector2(720, 1280), isChrome: false, sortOrder: 0);
         SceneObject Box(SceneObject parent, float x, float y, float w, float h)
@@ -142,7 +145,7 @@ public sealed class ScriptRunnerScreenshotTests : IDisposable
         motion.Panel = panel.Rect;
         motion.Content = content.Rect;
         motion.Label = label;
-        return scene;
+        return host;
     }
 
     [Fact]

@@ -12,9 +12,8 @@ public class BeatTests
     /// </summary>
     private static List<double> BeatTimes(int index)
     {
-        VisulizerManager.instance = null;
         using var f = new EditorFixture();
-        SceneAudio.Of(f.Scene).Loader = new TrackFiles.WavLoader();
+        f.Scene.Services.Get<SceneAudio>().Loader = new TrackFiles.WavLoader();
         Assert.Null(HostMessages.Send(f.Scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ReceiveAudio),
             DefaultTracks.MusicArgument(index, TrackFiles.PathOf(index))));
         f.Scene.RunFrame(EditorFixture.Frame);

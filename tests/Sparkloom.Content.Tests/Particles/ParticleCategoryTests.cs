@@ -59,7 +59,7 @@ public sealed class ParticleCategoryTests
     public void The_flow_buttons_choose_their_flow_and_the_more_buttons_open_the_stores()
     {
         using var f = new EditorFixture();
-        NetworkReachability.Of(f.Scene).IsReachable = () => false;
+        f.Scene.Services.Get<NetworkReachability>().IsReachable = () => false;
         var flowsPanel = f.E.particlePenals![1];
 
         Press(flowsPanel, "ParticleFlow7");

@@ -4,9 +4,6 @@ using Sparkloom.Core.Bridge.Java;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 
-// The behaviours publish themselves in static fields, so scenes of different tests must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Sparkloom.Core.Tests.Bridge;
 
 /// <summary>A scene with a recording host on a fixed 1/30 s clock; the published instances start empty.</summary>
@@ -14,9 +11,9 @@ internal sealed class BridgeScene : IDisposable
 {
     public BridgeScene(bool editorMode = true, IReadOnlyDictionary<string, string>? environment = null)
     {
-        ClearInstances();
         Log = new DiagnosticLog(keepInMemory: true);
         Scene = new Scene(Log);
+        Scene.MakeCurrent();
         Host = new RecordingHost(Scene.Clock);
         Bridge = new HostBridge(Host, new HostBridgeOptions
         {
@@ -60,14 +57,9 @@ internal sealed class BridgeScene : IDisposable
         Frames(1);
     }
 
-    public void Dispose() => ClearInstances();
-
-    private static void ClearInstances()
+    // Nothing to release: what the scene published goes with the scene.
+    public void Dispose()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
     }
 }
 

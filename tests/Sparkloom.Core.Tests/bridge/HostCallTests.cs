@@ -142,6 +142,6 @@ public class HostCallTests
         Assert.False(HostCalls.OpenGallery(caller));
         Assert.Throws<HostCallException>(() => HostCalls.ReAssetDow(caller, "p"));
         Assert.StartsWith("Android Gallery Method Not Call....   no host application", Assert.Single(log.Lines));
-        Assert.True(HostBridge.Of(scene).EditorMode);
+        Assert.True(scene.Services.Get<HostBridge>().EditorMode);
     }
 }

@@ -20,7 +20,7 @@ public class StartUpTests
         Assert.Null(Capture2.instance);
         Assert.Null(CommuBridge.instance);
         Assert.Null(Effect_Controller.instance);
-        var screen = ScreenSettings.Of(s.Scene);
+        var screen = s.Scene.Services.Get<ScreenSettings>();
         Assert.Equal((0, 0, 0, false), (screen.Width, screen.Height, screen.TargetFrameRate, screen.NeverSleep));
 
         s.Frames(1);

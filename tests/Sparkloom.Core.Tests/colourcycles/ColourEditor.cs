@@ -19,9 +19,9 @@ internal sealed class ColourEditor : IDisposable
 
     public ColourEditor(int otherListSlots = 5, int visualizerDesigns = 2)
     {
-        Effect_Controller.instance = null;
         Log = new DiagnosticLog(keepInMemory: true);
         Scene = new Scene(Log);
+        Scene.MakeCurrent();
         Host = new RecordingHost(Scene.Clock);
         new HostBridge(Host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
         E = Scene.CreateObject("Effect_Controller").AddComponent<Effect_Controller>();
@@ -137,5 +137,8 @@ internal sealed class ColourEditor : IDisposable
         return design;
     }
 
-    public void Dispose() => Effect_Controller.instance = null;
+    // Nothing to release: what the scene published goes with the scene.
+    public void Dispose()
+    {
+    }
 }

@@ -12,9 +12,8 @@ internal sealed class MusicScene : IDisposable
 
     public MusicScene(int bars = 4)
     {
-        VisulizerManager.instance = null;
         _s = new BridgeScene();
-        SceneAudio.Of(Scene).Loader = Loader;
+        Scene.Services.Get<SceneAudio>().Loader = Loader;
         var meter = Scene.CreateObject(nameof(VisulizerManager));
         Meter = meter.AddComponent<VisulizerManager>();
         Source = meter.AddComponent<AudioSource>();
@@ -37,7 +36,6 @@ internal sealed class MusicScene : IDisposable
 
     public void Dispose()
     {
-        VisulizerManager.instance = null;
         _s.Dispose();
     }
 }

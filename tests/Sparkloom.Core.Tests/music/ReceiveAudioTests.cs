@@ -126,8 +126,8 @@ public class ReceiveAudioTests
     public void Without_a_meter_or_a_loader_the_values_are_still_taken()
     {
         using var s = new MusicScene();
-        VisulizerManager.instance = null;
-        Core.SceneAudio.Of(s.Scene).Loader = null;
+        s.Scene.Services.Remove(VisulizerManager.instance!);
+        s.Scene.Services.Get<Core.SceneAudio>().Loader = null;
 
         s.Deliver(nameof(Effect_Controller.ReceiveAudio), "/music/a.mp3?9");
         s.E.musicOff();

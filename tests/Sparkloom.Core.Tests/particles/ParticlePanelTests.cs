@@ -51,7 +51,7 @@ public sealed class ParticlePanelTests
     public void The_no_connection_notice_shows_once_a_run_and_only_when_the_network_is_unreachable()
     {
         using var s = new ParticleScene();
-        var network = NetworkReachability.Of(s.Scene);
+        var network = s.Scene.Services.Get<NetworkReachability>();
         bool reachable = true;
         network.IsReachable = () => reachable;
 

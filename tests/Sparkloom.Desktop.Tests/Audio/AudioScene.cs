@@ -15,11 +15,6 @@ internal sealed class AudioScene : IDisposable
 {
     public AudioScene(Dictionary<string, double?>? lengths = null)
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-        VisulizerManager.instance = null;
         Root = Directory.CreateTempSubdirectory("sparkloom-audio-").FullName;
         Music = Path.Combine(Root, "Music");
         Directory.CreateDirectory(Music);
@@ -31,12 +26,13 @@ internal sealed class AudioScene : IDisposable
         };
 
         Log = new DiagnosticLog(keepInMemory: true);
-        Scene = new Scene(Log);
+        var sceneHost = new SceneHost(new SceneHostOptions { Log = Log, FixedStep = true });
+        Scene = sceneHost.Scene;
         var host = new DesktopHost(Log);
-        new HostBridge(host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
+        sceneHost.UseHost(host, new HostBridgeOptions { EditorMode = true });
         Screens = AudioScreens.Attach(Scene, host, name => env.GetValueOrDefault(name));
         Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) ? s : null;
-        Editor = EditorSceneBuilder.Build(Scene);
+        Editor = sceneHost.Build();
         Frames(1);
     }
 

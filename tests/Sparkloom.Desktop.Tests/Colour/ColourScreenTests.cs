@@ -20,13 +20,10 @@ public sealed class ColourScreenTests : IDisposable
 
     public ColourScreenTests()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-        _scene = new Scene(_log);
+        var host = new SceneHost(new SceneHostOptions { Log = _log, FixedStep = true });
+        _scene = host.Scene;
         _session = DesktopSession.Attach(_scene, _log, null, out _, new HostBridgeOptions { EditorMode = true })!;
-        _editor = EditorSceneBuilder.Build(_scene);
+        _editor = host.Build();
         Frames(2);
     }
 
@@ -221,9 +218,5 @@ public sealed class ColourScreenTests : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
     }
 }

@@ -64,7 +64,7 @@ public sealed class SkiaImageLoaderTests
     [Fact]
     public void Picture_files_that_are_missing_too_large_or_without_a_decoder_give_a_reason()
     {
-        var images = SceneImages.Of(new Scene());
+        var images = new Scene().Services.Get<SceneImages>();
         using var dir = new TempFolder();
         string good = dir["good.png"];
         File.WriteAllBytes(good, Encode(SKEncodedImageFormat.Png, 2, 2, (_, _) => SKColors.White));

@@ -45,25 +45,14 @@ public sealed class ParticleFieldTests
     /// <summary>Renders the frame three seconds after the theme with flow <paramref name="flow"/> arrived.</summary>
     private static Measure Field(int flow)
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
-        Capture2.instance = null;
-        ReplayCam.instance = null;
-        var scene = new Scene(new DiagnosticLog(keepInMemory: true));
-        new HostBridge(new RecordingHost(scene.Clock), new HostBridgeOptions { EditorMode = true }).AttachTo(scene);
-        EditorSceneBuilder.Build(scene);
-        scene.RunFrame(1 / 30.0);
+        using var host = new SceneHost(new SceneHostOptions { Log = new DiagnosticLog(keepInMemory: true), FixedStep = true });
+        var scene = host.Scene;
+        host.UseHost(new RecordingHost(scene.Clock), new HostBridgeOptions { EditorMode = true });
+        host.Build();
+        host.RunFrame();
         Assert.Null(HostMessages.Send(scene, "CommuBridge", "JsonReceiver", Theme(flow)));
-        for (int i = 0; i < 90; i++) scene.RunFrame(1 / 30.0);
-        try
-        {
-            return Measured(GlTest.Screenshot(scene));
-        }
-        finally
-        {
-            foreach (var root in scene.Roots.ToArray()) root.Destroy();
-            scene.RunFrame(1 / 30.0);
-        }
+        host.RunFrames(90);
+        return Measured(GlTest.Screenshot(scene));
     }
 
     private static Measure Measured(Func<int, int, SKColor> shot)

@@ -22,7 +22,7 @@ public sealed partial class CommuBridge
             BindingSteps.Missing(editor, nameof(editor.overlay_Img));
             return;
         }
-        var texture = SceneImages.Of(Scene).LoadFile(fields[0], out string error);
+        var texture = Scene.Services.Get<SceneImages>().LoadFile(fields[0], out string error);
         if (texture == null)
         {
             Log("overlay picture not applied: " + error);

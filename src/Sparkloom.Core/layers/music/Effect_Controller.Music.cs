@@ -69,7 +69,7 @@ public sealed partial class Effect_Controller
 
     private AudioClip RequestClip(string address)
     {
-        if (SceneAudio.Of(Scene).Loader is { } loader) return loader.Load(address);
+        if (Scene.Services.Get<SceneAudio>().Loader is { } loader) return loader.Load(address);
         Log("ReceiveAudio: no audio loader, the track cannot be loaded: " + Printable.Short(address));
         return new AudioClip(address);
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Audio;
 
@@ -9,14 +8,12 @@ namespace Sparkloom.Core;
 /// whoever runs the scene. Without a loader no track ever becomes ready; without an output the music runs as a
 /// silent track on the frame clock, which is what fixed-step runs and exports need.
 /// </summary>
-public sealed class SceneAudio
+public sealed class SceneAudio : ISceneService<SceneAudio>
 {
-    private static readonly ConditionalWeakTable<Scene, SceneAudio> Attached = new();
-
     public IAudioLoader? Loader { get; set; }
 
     /// <summary>The device voice the music plays on; null for the silent track. May change while the music plays.</summary>
     public IAudioOutput? Output { get; set; }
 
-    public static SceneAudio Of(Scene scene) => Attached.GetValue(scene, _ => new SceneAudio());
+    public static SceneAudio CreateDefault() => new();
 }

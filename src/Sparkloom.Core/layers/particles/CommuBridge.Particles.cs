@@ -29,7 +29,7 @@ public sealed partial class CommuBridge
             Log("particle image not applied: tile counts unreadable in " + str);
             return;
         }
-        var texture = SceneImages.Of(Scene).LoadFile(fields[0], out string error);
+        var texture = Scene.Services.Get<SceneImages>().LoadFile(fields[0], out string error);
         if (texture == null)
         {
             Log("particle image not applied: " + error);

@@ -70,7 +70,7 @@ public sealed partial class Effect_Controller
     /// <summary>The first time the network is found unreachable, tells the user more particles need a connection.</summary>
     public void MoreParticle()
     {
-        if (!NetworkReachability.Of(Scene).ReportedUnreachable || internet_Status_Counter != 0) return;
+        if (!Scene.Services.Get<NetworkReachability>().ReportedUnreachable || internet_Status_Counter != 0) return;
         internet_Status_Counter = 1;
         if (internet_Status_Panel != null) internet_Status_Panel.SetActive(true);
         else BindingSteps.Missing(this, nameof(internet_Status_Panel));

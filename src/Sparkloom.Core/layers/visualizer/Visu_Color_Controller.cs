@@ -6,7 +6,8 @@ namespace Sparkloom.Core;
 /// <summary>On a visualizer design: the images of that design that take the visualizer colour.</summary>
 public sealed class Visu_Color_Controller : Behaviour
 {
-    public static Visu_Color_Controller? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
+    public static Visu_Color_Controller? instance => Scene.Current?.Services.Find<Visu_Color_Controller>();
 
     /// <summary>Opacity at or below which a design counts as faint: its faint layer then follows the design's opacity.</summary>
     internal const float FaintOpacity = 0.39f;
@@ -15,11 +16,11 @@ public sealed class Visu_Color_Controller : Behaviour
 
     protected override void Start()
     {
-        if (instance == null) instance = this;
+        Scene.Services.TrySet(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 }

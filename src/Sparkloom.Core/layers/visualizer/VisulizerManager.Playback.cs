@@ -11,7 +11,7 @@ public sealed partial class VisulizerManager
     /// </summary>
     private void KeepMusicGoing(AudioSource source)
     {
-        source.output = SceneAudio.Of(Scene).Output;
+        source.output = Scene.Services.Get<SceneAudio>().Output;
         bool paused = Effect_Controller.instance?.pauseAud ?? false;
         if (source.clip is { IsReady: true } && !source.isPlaying && !paused) source.Play();
     }

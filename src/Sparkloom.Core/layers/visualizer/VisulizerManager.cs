@@ -11,7 +11,8 @@ namespace Sparkloom.Core;
 /// </summary>
 public sealed partial class VisulizerManager : Behaviour
 {
-    public static VisulizerManager? instance;
+    /// <summary>The one published in the current scene (<see cref="Scene.Current"/>); null while that scene has none.</summary>
+    public static VisulizerManager? instance => Scene.Current?.Services.Find<VisulizerManager>();
 
     /// <summary>Lowest bar height (local scale y), the height at silence.</summary>
     public float minValue = 15;
@@ -43,17 +44,17 @@ public sealed partial class VisulizerManager : Behaviour
     // Published as soon as it exists too: a music message delivered before the first frame still finds the source.
     protected override void Awake()
     {
-        if (instance == null) instance = this;
+        Scene.Services.TrySet(this);
     }
 
     protected override void Start()
     {
-        if (instance == null) instance = this;
+        Scene.Services.TrySet(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Services.Remove(this);
     }
 
     protected override void Update()

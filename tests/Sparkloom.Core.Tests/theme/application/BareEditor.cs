@@ -5,13 +5,6 @@ using Sparkloom.Engine.Resources;
 
 namespace Sparkloom.Core.Tests.Theme.Application;
 
-/// <summary>The receivers publish themselves through static singletons, so these tests never run beside others.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EditorSingletons
-{
-    public const string Name = "editor singletons";
-}
-
 /// <summary>
 /// The two theme receivers alone in a scene, with no scene bindings at all, after their first frame:
 /// theme application has to get through every section without the editor's objects.
@@ -22,14 +15,13 @@ internal sealed class BareEditor : IDisposable
 
     public BareEditor()
     {
-        Effect_Controller.instance = null;
-        CommuBridge.instance = null;
         Scene = new Scene(new DiagnosticLog(keepInMemory: true));
+        Scene.MakeCurrent();
         var systems = Scene.CreateObject("Systems");
         Bridge = Scene.CreateObject("CommuBridge", systems).AddComponent<CommuBridge>();
         Editor = Scene.CreateObject("Effect_Controller", systems).AddComponent<Effect_Controller>();
-        BuiltInResources.Of(Scene).Add(BuiltInResources.TransitionTextures + "3", new Texture(2, 2, name: "3"));
-        Trace = ThemeApplicationTrace.Of(Scene);
+        Scene.Services.Get<BuiltInResources>().Add(BuiltInResources.TransitionTextures + "3", new Texture(2, 2, name: "3"));
+        Trace = Scene.Services.Get<ThemeApplicationTrace>();
         Trace.Enabled = true;
         Scene.RunFrame(1 / 30.0);
         Mark();

@@ -1,6 +1,5 @@
 namespace Sparkloom.Core.Tests.Theme.Application;
 
-[Collection(EditorSingletons.Name)]
 public sealed class SectionOrderTests
 {
     private static readonly string[] Clearing =
