@@ -14,6 +14,9 @@ public sealed class VideoMuxer
     private readonly Action<string> _log;
     private readonly FfmpegTool _tool;
 
+    /// <summary>Longest a mux may take: it copies the picture and encodes a song's sound, seconds of work.</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
+
     public VideoMuxer(Action<Action> post, Action<string> log, FfmpegTool? tool = null)
     {
         _post = post ?? throw new ArgumentNullException(nameof(post));
@@ -65,7 +68,7 @@ public sealed class VideoMuxer
         var temp = TemporaryMediaFiles.Claim(finalPath);
         try
         {
-            if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate)) is { } failure)
+            if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate), TimeLimit) is { } failure)
                 return VideoRecordingResult.Failed(failure, frameCount);
             File.Move(temp, finalPath, overwrite: false);
             return VideoRecordingResult.Success(finalPath, frameCount);
