@@ -4,6 +4,7 @@ using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop.Audio;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Media.Audio;
 
 namespace Sparkloom.Desktop.Tests.Audio;
 
@@ -13,7 +14,8 @@ namespace Sparkloom.Desktop.Tests.Audio;
 /// </summary>
 internal sealed class AudioScene : IDisposable
 {
-    public AudioScene(Dictionary<string, double?>? lengths = null)
+    /// <param name="lengths">Lengths by file name; a file without one does not decode.</param>
+    public AudioScene(Dictionary<string, double?>? lengths = null, bool musicFolderExists = true)
     {
         Effect_Controller.instance = null;
         CommuBridge.instance = null;
@@ -22,7 +24,7 @@ internal sealed class AudioScene : IDisposable
         VisulizerManager.instance = null;
         Root = Directory.CreateTempSubdirectory("sparkloom-audio-").FullName;
         Music = Path.Combine(Root, "Music");
-        Directory.CreateDirectory(Music);
+        if (musicFolderExists) Directory.CreateDirectory(Music);
         var env = new Dictionary<string, string>
         {
             ["HOME"] = Root,
@@ -35,7 +37,9 @@ internal sealed class AudioScene : IDisposable
         var host = new DesktopHost(Log);
         new HostBridge(host, new HostBridgeOptions { EditorMode = true }).AttachTo(Scene);
         Screens = AudioScreens.Attach(Scene, host, name => env.GetValueOrDefault(name));
-        Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) ? s : null;
+        Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) && s != null
+            ? new AudioLength(s, null)
+            : new AudioLength(null, "no sound in the file");
         Editor = EditorSceneBuilder.Build(Scene);
         Frames(1);
     }
