@@ -26,8 +26,21 @@ internal sealed class MusicMenuTrack : Behaviour
         if (e?.myClip is not { } clip || e.audstr.Count == 0) return ("No music chosen", "");
         string name = Path.GetFileName(e.audstr[0].TrimEnd('/'));
         if (name.Length == 0) name = e.audstr[0];
+        name = Shortened(name);
         string video = "video " + MinutesSeconds(e.recordingTime);
         return (name, clip.IsReady ? "track " + MinutesSeconds(clip.Length) + "  ·  " + video : video);
+    }
+
+    /// <summary>Longest name the card's width holds; longer ones keep their start and end (the extension).</summary>
+    internal const int MaxNameCharacters = 22;
+
+    /// <summary>Cut between whole characters (never inside an emoji or an accented letter), with "…" in the middle.</summary>
+    private static string Shortened(string name)
+    {
+        var info = new StringInfo(name);
+        if (info.LengthInTextElements <= MaxNameCharacters) return name;
+        int tail = 8, head = MaxNameCharacters - tail - 1;
+        return info.SubstringByTextElements(0, head) + "…" + info.SubstringByTextElements(info.LengthInTextElements - tail);
     }
 
     private static string MinutesSeconds(double seconds)

@@ -307,15 +307,15 @@ internal sealed class AudioPickerScreen
         if (Selected is not { } file) return;
         _ok.interactable = Playable(file);
         if (!_request.KnownLengths.TryGetValue(file, out var length)) Problem("");
-        else if (length.Seconds == null) Problem("“" + Path.GetFileName(file) + "” cannot be played: " + Reason(length));
+        else if (length.Seconds == null) Problem("“" + Path.GetFileName(file) + "” cannot be played (" + Reason(length) + ")");
         else Problem("");
     }
 
+    /// <summary>Our own reasons say what the file is; what ffmpeg said is for the log, not the screen.</summary>
     private static string Reason(AudioLength length) =>
         length.ToolMissing ? "ffmpeg is not installed" :
-        length.Failure is { Length: > 0 } f && f.Contains("not a file", StringComparison.Ordinal) ? f :
-        length.Failure is { } g && g.StartsWith("larger than", StringComparison.Ordinal) ? "it is " + g :
-        "it holds no sound that can be decoded";
+        length.Failure is { } f && (f.Contains("not a file", StringComparison.Ordinal) || f.StartsWith("larger than", StringComparison.Ordinal)) ? f :
+        "no sound found in it";
 
     /// <summary>The slider's range follows the chosen file: up to its whole length, at most a minute; the value starts at the top.</summary>
     private void FitLength()
@@ -327,7 +327,7 @@ internal sealed class AudioPickerScreen
         _length.maxValue = top;
         _length.SetValueWithoutNotify(known != null ? top : Math.Min(UnknownSeconds, top));
         _fitting = false;
-        _length.interactable = Selected != null;
+        _length.interactable = Selected != null && known != null;
         ShowSeconds();
     }
 

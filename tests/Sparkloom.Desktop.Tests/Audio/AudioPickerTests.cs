@@ -143,6 +143,10 @@ public class AudioPickerTests
         Texts(out _, out lengths);
         Assert.Equal("track 3:05  ·  video 0:15", lengths);
 
+        // A name too long for the card keeps its start and its end, cut between whole characters.
+        s.E.ReceiveAudio("/music/A very long 🎸🎸 song name.mp3?20");
+        Texts(out name, out _);
+        Assert.Equal("A very long 🎸…name.mp3", name);
         void Texts(out string title, out string detail)
         {
             var card = s.Scene.FindIncludingInactive("MusicMenu")!;
