@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sparkloom.Engine.Files;
 using Sparkloom.Engine.Video;
 using Sparkloom.Media.Ffmpeg;
 
@@ -59,7 +60,10 @@ public sealed class VideoMuxer
         if (frameCount <= 0 || frameRate <= 0) return VideoRecordingResult.Failed("no frames to write", frameCount);
         if (!File.Exists(videoPath)) return VideoRecordingResult.Failed("the recording is missing", frameCount);
         var music = MediaAddress.ToPath(musicAddress);
-        if (music is null || !File.Exists(music)) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
+        if (music is null) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
+        // ffmpeg would wait for ever on a pipe.
+        if (FileKind.NotRegular(music) is { } notAFile)
+            return VideoRecordingResult.Failed(notAFile == "no such file" ? "the music file is missing: " + musicAddress : "the music is " + notAFile + ": " + musicAddress, frameCount);
         var program = _tool.Locate();
         if (program is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
 
