@@ -13,6 +13,9 @@ internal static class ChildProcesses
 
     private static readonly List<Process> Running = new();
 
+    // Also on the runtime's own way out (the end of Main, SIGTERM), for paths that never reach an explicit stop.
+    static ChildProcesses() => AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 
