@@ -311,7 +311,7 @@ internal sealed class AudioPickerScreen
         else Problem("");
     }
 
-    /// <summary>Our own reasons say what the file is; what ffmpeg said is for the log, not the screen.</summary>
+    /// <summary>Our own reasons say what the file is; what ffmpeg says about a damaged file means little to a user.</summary>
     private static string Reason(AudioLength length) =>
         length.ToolMissing ? "ffmpeg is not installed" :
         length.Failure is { } f && (f.Contains("not a file", StringComparison.Ordinal) || f.StartsWith("larger than", StringComparison.Ordinal)) ? f :
