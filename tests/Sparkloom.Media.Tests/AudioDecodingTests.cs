@@ -65,12 +65,16 @@ public sealed class AudioDecodingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("empty")]
-    [InlineData("truncated")]
-    [InlineData("text")]
-    [InlineData("missing")]
-    [InlineData("video only")]
-    public void A_file_without_sound_gives_a_clip_that_never_becomes_ready_and_one_line(string kind)
+    [InlineData("empty", "")]
+    [InlineData("truncated", "")]
+    [InlineData("text", "")]
+    [InlineData("missing", "no such file")]
+    [InlineData("video only", "")]
+    // A pipe would hold ffmpeg (and the clip) for ever; a sparse giant would take ffmpeg half a minute to reject.
+    [InlineData("pipe", "a pipe, not a file")]
+    [InlineData("folder", "a folder, not a file")]
+    [InlineData("too large", "larger than 512 MB")]
+    public void A_file_without_sound_gives_a_clip_that_never_becomes_ready_and_one_line(string kind, string said)
     {
         var path = _dir["bad \"" + kind + "\" ü.mp3"];
         switch (kind)
@@ -85,6 +89,11 @@ public sealed class AudioDecodingTests : IDisposable
                 path = _dir["picture.mp4"];
                 Tools.Ffmpeg("-f", "lavfi", "-i", "color=c=red:s=64x64:d=0.2", "-c:v", "libx264", path);
                 break;
+            case "pipe": Assert.Equal(0, Tools.Run("mkfifo", [path]).Code); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "too large":
+                using (var f = File.Create(path)) f.SetLength(PcmDecoder.DefaultMaxFileBytes + 1);
+                break;
         }
         var clip = Loader().Load("file://" + path);
 
@@ -93,6 +102,7 @@ public sealed class AudioDecodingTests : IDisposable
         Assert.False(clip.IsReady);
         var line = Assert.Single(_main.Log);
         Assert.Contains(path, line);
+        Assert.Contains(said, line);
         Assert.Equal(0, _main.Pending);
     }
 

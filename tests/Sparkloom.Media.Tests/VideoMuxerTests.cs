@@ -72,15 +72,18 @@ public sealed class VideoMuxerTests : IDisposable
     [Theory]
     [InlineData("music missing")]
     [InlineData("music is not music")]
+    [InlineData("music is a pipe")]
     public void A_mux_that_fails_leaves_nothing_and_says_why_once(string problem)
     {
         var video = Recording(30);
         var music = _dir["song.mp3"];
         if (problem == "music is not music") File.WriteAllText(music, "lyrics only");
+        if (problem == "music is a pipe") Assert.Equal(0, Tools.Run("mkfifo", [music]).Code);
 
         var result = Mux(video, music, 30);
 
         Assert.False(result.Succeeded);
+        if (problem == "music is a pipe") Assert.Contains("a pipe, not a file", result.Failure);
         Assert.Single(_main.Log);
         Assert.Empty(Directory.Exists(_dir["Sparkloom"]) ? Directory.GetFiles(_dir["Sparkloom"]) : []);
     }

@@ -50,6 +50,24 @@ public sealed class VideoRecorderTests : IDisposable
         Assert.Empty(_main.Log);
     }
 
+    [Fact]
+    public void A_keyframe_interval_of_one_puts_keyframes_a_second_apart()
+    {
+        var path = _dir["keyframes.mp4"];
+        var recorder = Factory().StartRecording(new VideoRecorderSettings(path, 64, 64, 900000, KeyframeInterval: 1))!;
+        for (int i = 0; i < 100; i++)
+        {
+            var frame = Frames.RedOverBlue(64, 64);
+            frame[(i % 64) * 4] = 255; // a little movement, as in any scene
+            recorder.CommitFrame(frame);
+        }
+        Assert.True(Finish(recorder).Succeeded);
+
+        var keys = Tools.KeyframeTimes(path);
+        Assert.Equal(4, keys.Length);
+        Assert.All(keys.Zip(keys.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.95, 1.05));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

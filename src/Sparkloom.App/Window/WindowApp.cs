@@ -105,6 +105,8 @@ public static class WindowApp
         finally
         {
             Raylib.CloseWindow();
+            // No decode or encode outlives the editor.
+            Media.Ffmpeg.FfmpegTool.StopAllChildren();
         }
         return 0;
     }

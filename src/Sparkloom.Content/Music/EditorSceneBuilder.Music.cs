@@ -18,6 +18,9 @@ public static partial class EditorSceneBuilder
     public const int BarMeterBands = 512;
     public const float BarMin = 0.1f, BarMax = 2f, BarPower = 2.5f, BarSensitivity = 0.8f;
 
+    /// <summary>Height of the current track's two lines at the top of the music menu.</summary>
+    private const float TrackRows = 100;
+
     /// <summary>
     /// The music: the bar meter with the system's audio source (hidden: its bars only measure), and the music
     /// menu behind the top bar's note button.
@@ -45,18 +48,27 @@ public static partial class EditorSceneBuilder
         else editor.Scene.Log.Write("scene: no top bar to put the music button on");
     }
 
-    /// <summary>A note button in the top bar opening a small card: choose music, the default tracks, music off.</summary>
+    /// <summary>
+    /// A note button in the top bar opening a small card: the current track, choose music, the default tracks,
+    /// music off.
+    /// </summary>
     private static void MusicMenu(Effect_Controller e, SceneObject topBar)
     {
         var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
-            .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(440, -16), new Vector2(420, 36 + 100 * (DefaultTracks.All.Count + 2)));
+            .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(440, -16), new Vector2(420, 36 + TrackRows + 100 * (DefaultTracks.All.Count + 2)));
         card.AddComponent<Button>(); // presses on the card stay on the card
         void Close() => card.SetActive(false);
 
         UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(520, 0), new Vector2(96, 88));
 
-        float y = -24;
+        var now = card.AddComponent<MusicMenuTrack>();
+        now.title = UiKit.Label(card, "TrackName", "", 30, EditorPalette.Ink, TextAlignment.Left);
+        now.title.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -24), new Vector2(-64, 44));
+        now.detail = UiKit.Label(card, "TrackLength", "", 26, EditorPalette.Muted, TextAlignment.Left);
+        now.detail.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -70), new Vector2(-64, 36));
+
+        float y = -24 - TrackRows;
         Row("ChooseMusic", "Choose music…", EditorPalette.Accent, e.OpenAudio);
         for (int i = 0; i < DefaultTracks.All.Count; i++)
         {

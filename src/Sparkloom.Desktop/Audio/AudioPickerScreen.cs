@@ -3,6 +3,7 @@ using System.Numerics;
 using Sparkloom.Content;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
+using Sparkloom.Media.Audio;
 using static Sparkloom.Content.UiKit;
 
 namespace Sparkloom.Desktop.Audio;
@@ -11,14 +12,15 @@ namespace Sparkloom.Desktop.Audio;
 /// What the picker was opened for: the folder it opens on, the user's music folder (its home button) and where
 /// lengths come from. Exactly one of the two actions runs, once.
 /// </summary>
-internal sealed record AudioRequest(string Folder, string MusicFolder, Func<string, double?> Probe,
-    IDictionary<string, double?> KnownLengths, Action<string, int> Chosen, Action Cancelled);
+internal sealed record AudioRequest(string Folder, string MusicFolder, Func<string, AudioLength> Probe,
+    IDictionary<string, AudioLength> KnownLengths, Action<string, int> Chosen, Action Cancelled);
 
 /// <summary>
 /// The desktop's audio screen, drawn over the editor on its chrome canvas: a path field with up and home buttons,
 /// the folder's subfolders and audio files in a scroll list with each file's length, a length slider for the
 /// video (the whole track, at most a minute, to begin with) and OK and Cancel. A press outside the card cancels.
-/// Lengths are probed in the background, one file after the other, and appear as they come in.
+/// Lengths are found by decoding in the background, one file after the other (the chosen one first), and appear
+/// as they come in; OK takes only a file that decoded, and a file that does not is named in the problem line.
 /// </summary>
 internal sealed class AudioPickerScreen
 {
@@ -184,16 +186,22 @@ internal sealed class AudioPickerScreen
         _fileRows[file].face.color = EditorPalette.AccentSoft;
         _lengthTouched = false;
         FitLength();
-        _ok.interactable = true;
+        if (!_request.KnownLengths.ContainsKey(file)) ProbeLengths([file], replacing: false);
+        ShowChoiceState();
     }
 
     /// <summary>Sets the video length (whole seconds, within the chosen file's range).</summary>
     public void SetSeconds(int seconds) => _length.value = seconds;
 
+    /// <summary>Sends the chosen file, once it is known to decode; otherwise the picker stays open and says why.</summary>
     public void Ok()
     {
-        if (Selected is { } file) Answer(() => _request.Chosen(file, Seconds));
+        if (Selected is { } file && Playable(file)) Answer(() => _request.Chosen(file, Seconds));
+        else ShowChoiceState();
     }
+
+    /// <summary>The problem line as shown (empty when there is none).</summary>
+    public string ProblemText => _problem.text;
 
     public void Cancel() => Answer(_request.Cancelled);
 
@@ -235,7 +243,7 @@ internal sealed class AudioPickerScreen
         foreach (var file in files)
         {
             _request.KnownLengths.TryGetValue(file, out var known);
-            var row = Row(i++, Path.GetFileName(file), _request.KnownLengths.ContainsKey(file) ? Clock(known) : "…");
+            var row = Row(i++, Path.GetFileName(file), known != null ? Clock(known) : "…");
             _fileRows[file] = row;
             string target = file;
             row.face.GetComponent<Button>()!.onClick.AddListener(() => Select(target));
@@ -244,7 +252,7 @@ internal sealed class AudioPickerScreen
         _scroll.verticalNormalizedPosition = 1;
         _empty.text = i == 0 ? "No audio files here" : "";
         FitLength();
-        ProbeLengths(files.Where(f => !_request.KnownLengths.ContainsKey(f)).ToList());
+        ProbeLengths(files.Where(f => !_request.KnownLengths.ContainsKey(f)).ToList(), replacing: true);
     }
 
     private (Image face, TextLabel length) Row(int index, string name, string length)
@@ -260,41 +268,66 @@ internal sealed class AudioPickerScreen
         return (face, len);
     }
 
-    private void ProbeLengths(List<string> files)
+    /// <summary>
+    /// Finds the lengths of <paramref name="files"/> in the background. The folder's files replace the probing of
+    /// the folder before; a chosen file is probed beside them, so its answer does not wait for the whole folder.
+    /// </summary>
+    private void ProbeLengths(List<string> files, bool replacing)
     {
         if (files.Count == 0) return;
-        var cancel = _probing = new CancellationTokenSource();
+        var cancel = replacing || _probing == null ? _probing = new CancellationTokenSource() : _probing;
         var probe = _request.Probe;
-        _lengths = Task.Run(() =>
+        var run = Task.Run(() =>
         {
             foreach (var file in files)
             {
                 if (cancel.IsCancellationRequested) return;
-                double? seconds = probe(file);
-                _scene.MainThread.Post(() => LengthKnown(file, seconds));
+                var length = probe(file);
+                _scene.MainThread.Post(() => LengthKnown(file, length));
             }
         });
+        _lengths = replacing ? run : Task.WhenAll(_lengths, run);
     }
 
-    private void LengthKnown(string file, double? seconds)
+    private void LengthKnown(string file, AudioLength length)
     {
-        _request.KnownLengths[file] = seconds;
+        _request.KnownLengths[file] = length;
         if (_answered || !_fileRows.TryGetValue(file, out var row)) return;
-        row.length.text = Clock(seconds);
-        if (file == Selected && !_lengthTouched) FitLength();
+        row.length.text = Clock(length);
+        if (file != Selected) return;
+        if (!_lengthTouched) FitLength();
+        ShowChoiceState();
     }
+
+    private bool Playable(string file) => _request.KnownLengths.TryGetValue(file, out var l) && l.Seconds != null;
+
+    /// <summary>OK is offered only for a file that decoded; one that did not is named with the reason.</summary>
+    private void ShowChoiceState()
+    {
+        if (Selected is not { } file) return;
+        _ok.interactable = Playable(file);
+        if (!_request.KnownLengths.TryGetValue(file, out var length)) Problem("");
+        else if (length.Seconds == null) Problem("“" + Path.GetFileName(file) + "” cannot be played (" + Reason(length) + ")");
+        else Problem("");
+    }
+
+    /// <summary>Our own reasons say what the file is; what ffmpeg says about a damaged file means little to a user.</summary>
+    private static string Reason(AudioLength length) =>
+        length.ToolMissing ? "ffmpeg is not installed" :
+        length.Failure is { } f && (f.Contains("not a file", StringComparison.Ordinal) || f.StartsWith("larger than", StringComparison.Ordinal)) ? f :
+        "no sound found in it";
 
     /// <summary>The slider's range follows the chosen file: up to its whole length, at most a minute; the value starts at the top.</summary>
     private void FitLength()
     {
-        double? known = Selected != null && _request.KnownLengths.TryGetValue(Selected, out var s) ? s : null;
+        double? known = Selected != null && _request.KnownLengths.TryGetValue(Selected, out var s) ? s.Seconds : null;
         int top = known is { } k ? Math.Clamp((int)Math.Floor(k), 1, MaxSeconds) : MaxSeconds;
         // Moving the range moves the value; that is not the user's choice.
         _fitting = true;
         _length.maxValue = top;
         _length.SetValueWithoutNotify(known != null ? top : Math.Min(UnknownSeconds, top));
         _fitting = false;
-        _length.interactable = Selected != null;
+        _length.interactable = Selected != null && known != null;
         ShowSeconds();
     }
 
@@ -302,8 +335,8 @@ internal sealed class AudioPickerScreen
 
     private void Problem(string text) => _problem.text = text;
 
-    private static string Clock(double? seconds) =>
-        seconds is { } s ? ((int)s / 60).ToString(CultureInfo.InvariantCulture) + ":" + ((int)s % 60).ToString("00", CultureInfo.InvariantCulture) : "?";
+    private static string Clock(AudioLength length) =>
+        length.Seconds is { } s ? ((int)s / 60).ToString(CultureInfo.InvariantCulture) + ":" + ((int)s % 60).ToString("00", CultureInfo.InvariantCulture) : "✕";
 
     // Widgets in the editor's style ---------------------------------------------------------------------------
 

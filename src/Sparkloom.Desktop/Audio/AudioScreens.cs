@@ -2,6 +2,7 @@ using Sparkloom.Content.Music;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Engine;
+using Sparkloom.Media.Audio;
 
 namespace Sparkloom.Desktop.Audio;
 
@@ -14,8 +15,8 @@ namespace Sparkloom.Desktop.Audio;
 public sealed class AudioScreens
 {
     private readonly Scene _scene;
-    private readonly string _musicFolder;
-    private readonly Dictionary<string, double?> _lengths = new(StringComparer.Ordinal);
+    private readonly Func<string, string?> _environment;
+    private readonly Dictionary<string, AudioLength> _lengths = new(StringComparer.Ordinal);
     private AudioPickerScreen? _open;
     private string? _lastFolder;
     private Task _making = Task.CompletedTask;
@@ -23,15 +24,15 @@ public sealed class AudioScreens
     private AudioScreens(Scene scene, Func<string, string?> environment)
     {
         _scene = scene;
-        _musicFolder = MusicFolders.Default(environment);
+        _environment = environment;
         TracksFolder = DefaultTracks.Folder(environment);
     }
 
     /// <summary>Where the default tracks are written.</summary>
     public string TracksFolder { get; }
 
-    /// <summary>How a file's length is found; ffprobe unless a test says otherwise.</summary>
-    internal Func<string, double?> Probe { get; set; } = TrackLength.Probe;
+    /// <summary>How a file's length is found (and whether it decodes); decoding it unless a test says otherwise.</summary>
+    internal Func<string, AudioLength> Probe { get; set; } = TrackLength.Probe;
 
     /// <summary>The picker on show, if any.</summary>
     internal AudioPickerScreen? Open => _open is { IsOpen: true } ? _open : null;
@@ -85,7 +86,9 @@ public sealed class AudioScreens
             return;
         }
         Open?.Dismiss();
-        _open = AudioPickerScreen.Open(chrome, new AudioRequest(_lastFolder ?? _musicFolder, _musicFolder, Probe, _lengths,
+        // Looked up at each opening: the music folder may have been made since.
+        string home = MusicFolders.Home(_environment);
+        _open = AudioPickerScreen.Open(chrome, new AudioRequest(_lastFolder ?? home, home, Probe, _lengths,
             (file, seconds) =>
             {
                 _lastFolder = Path.GetDirectoryName(file);

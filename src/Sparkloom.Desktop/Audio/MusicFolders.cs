@@ -15,11 +15,24 @@ public static class MusicFolders
     public static bool IsAudioFile(string path) => AudioExtensions.Contains(Path.GetExtension(path));
 
     /// <summary>
+    /// Where the picker opens and where its home button goes: the music folder when it exists, else the home
+    /// folder (a new account may have no music folder yet).
+    /// </summary>
+    public static string Home(Func<string, string?> environment)
+    {
+        var music = Default(environment);
+        return Directory.Exists(music) ? music : HomeFolder(environment);
+    }
+
+    private static string HomeFolder(Func<string, string?> environment) =>
+        environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>
     /// The user's music folder: $XDG_MUSIC_DIR, else the one named in ~/.config/user-dirs.dirs, else ~/Music.
     /// </summary>
     public static string Default(Func<string, string?> environment)
     {
-        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string home = HomeFolder(environment);
         if (environment("XDG_MUSIC_DIR") is { Length: > 0 } own) return Expand(own, home);
         string config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
         try

@@ -1,3 +1,5 @@
+using Sparkloom.Engine.Files;
+
 namespace Sparkloom.Engine.Resources;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class SceneImages : ISceneService<SceneImages>
 
     /// <summary>
     /// The picture in the file at <paramref name="path"/>, or null with the reason in <paramref name="error"/>: no
-    /// decoder, no such file, a file larger than <see cref="ImageLimits.MaxFileBytes"/>, unreadable or not a picture.
+    /// decoder, no such file (or a folder, pipe or device instead of a file), a file larger than <see cref="ImageLimits.MaxFileBytes"/>, unreadable or not a picture.
     /// </summary>
     public Texture? LoadFile(string? path, out string error)
     {
@@ -19,9 +21,15 @@ public sealed class SceneImages : ISceneService<SceneImages>
             error = "no picture decoder in this scene";
             return null;
         }
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (string.IsNullOrEmpty(path))
         {
             error = "no such file: " + path;
+            return null;
+        }
+        // A pipe would block the open below until something writes to it.
+        if (FileKind.NotRegular(path) is { } notAFile)
+        {
+            error = notAFile + ": " + path;
             return null;
         }
         byte[] data;

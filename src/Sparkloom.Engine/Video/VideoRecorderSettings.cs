@@ -3,7 +3,7 @@ namespace Sparkloom.Engine.Video;
 /// <summary>What one recording writes. Width and height must be even; the file has no audio track.</summary>
 /// <param name="OutputPath">Final file name; nothing appears under it until the file is complete.</param>
 /// <param name="Bitrate">Video bits per second.</param>
-/// <param name="KeyframeInterval">Frames from one keyframe to the next; 1 makes every frame a keyframe.</param>
+/// <param name="KeyframeInterval">Seconds from one keyframe to the next (1 is one keyframe every <paramref name="FrameRate"/> frames).</param>
 /// <param name="FlipVertically">Frames arrive bottom row first (a render-target read-back) and are turned upright.</param>
 public sealed record VideoRecorderSettings(
     string OutputPath,

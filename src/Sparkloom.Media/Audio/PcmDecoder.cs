@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Globalization;
+using Sparkloom.Engine.Files;
 using Sparkloom.Media.Ffmpeg;
 
 namespace Sparkloom.Media.Audio;
@@ -14,6 +16,9 @@ public sealed record DecodedAudio(float[] Samples, int SampleRate, int Channels)
 /// <param name="Truncated">The file was longer than the decoder keeps; only its start is in the samples.</param>
 /// <param name="ToolMissing">ffmpeg itself is not installed; <paramref name="Failure"/> says what to install.</param>
 public sealed record PcmDecodeResult(DecodedAudio? Audio, string? Failure, bool Truncated = false, bool ToolMissing = false);
+
+/// <summary>Seconds of sound in a file, or why it has none that decodes.</summary>
+public sealed record AudioLength(double? Seconds, string? Failure, bool ToolMissing = false);
 
 /// <summary>
 /// Decodes any sound file ffmpeg can read into 44.1 kHz stereo float samples. Blocking: call it off the main
@@ -33,27 +38,26 @@ public sealed class PcmDecoder
         _tool = tool;
     }
 
+    /// <summary>Largest file decoded: far above any song, so a huge (or sparse) file is refused before ffmpeg reads it.</summary>
+    public const long DefaultMaxFileBytes = 512L * 1024 * 1024;
+
     /// <summary>Longest stretch kept from one file; the rest is dropped so a huge file cannot exhaust memory.</summary>
     public double MaxSeconds { get; init; } = 900;
+
+    /// <summary>Files larger than this are refused without being read.</summary>
+    public long MaxFileBytes { get; init; } = DefaultMaxFileBytes;
+
+    /// <summary>Longest one decode may run (a whole song takes about a second); ffmpeg is stopped after it.</summary>
+    public TimeSpan TimeLimit { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Decodes <paramref name="path"/> (a plain path) to its end, or up to <see cref="MaxSeconds"/>.</summary>
     public PcmDecodeResult Decode(string path)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return new PcmDecodeResult(null, "not a usable path");
-        }
-        if (!File.Exists(full)) return new PcmDecodeResult(null, "no such file");
-        var program = _tool.Locate();
-        if (program is null) return new PcmDecodeResult(null, _tool.MissingMessage, ToolMissing: true);
+        if (Check(path, out string full, out var refused) is not { } program) return refused!;
 
-        using var process = _tool.Start(program, Arguments(full), redirectInput: false);
+        using var process = _tool.Start(program, Arguments(full, Channels, SampleRate, "f32le"), redirectInput: false);
         if (process is null) return new PcmDecodeResult(null, _tool.MissingMessage, ToolMissing: true);
+        using var deadline = new Deadline(process, TimeLimit);
         var errors = new ErrorOutput(process);
         long limit = Math.Min((long)(MaxSeconds * SampleRate) * Channels, int.MaxValue / sizeof(float) / Channels * Channels);
         float[] buffer = new float[(int)Math.Min(InitialFloats, Math.Max(limit, Channels))];
@@ -61,6 +65,7 @@ public sealed class PcmDecoder
         if (truncated) FfmpegTool.Stop(process);
         process.WaitForExit();
         errors.WaitAsync().Wait();
+        if (deadline.Passed) return new PcmDecodeResult(null, deadline.Failure);
 
         long floats = bytes / sizeof(float);
         floats -= floats % Channels;
@@ -69,14 +74,82 @@ public sealed class PcmDecoder
         return new PcmDecodeResult(new DecodedAudio(buffer, SampleRate, Channels), null, truncated);
     }
 
-    private static IEnumerable<string> Arguments(string fullPath) =>
+    /// <summary>
+    /// The length of the sound in <paramref name="path"/> as decoding finds it (not as the file's header claims:
+    /// a cut-off file is as long as what is left of it), or why it does not decode. Keeps no samples.
+    /// </summary>
+    public AudioLength Measure(string path)
+    {
+        if (Check(path, out string full, out var refused) is not { } program)
+            return new AudioLength(null, refused!.Failure, refused.ToolMissing);
+
+        using var process = _tool.Start(program, Arguments(full, 1, MeasureRate, "s16le"), redirectInput: false);
+        if (process is null) return new AudioLength(null, _tool.MissingMessage, ToolMissing: true);
+        using var deadline = new Deadline(process, TimeLimit);
+        var errors = new ErrorOutput(process);
+        long bytes = 0;
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = process.StandardOutput.BaseStream.Read(chunk)) > 0) bytes += n;
+        process.WaitForExit();
+        errors.WaitAsync().Wait();
+        if (deadline.Passed) return new AudioLength(null, deadline.Failure);
+        long samples = bytes / sizeof(short);
+        if (samples == 0) return new AudioLength(null, errors.Text.Length > 0 ? errors.Text : "no sound in the file");
+        return new AudioLength((double)samples / MeasureRate, null);
+    }
+
+    // Measuring needs no fidelity: a low rate keeps the pipe small.
+    private const int MeasureRate = 8000;
+
+    /// <summary>ffmpeg's path when <paramref name="path"/> is a regular file within the size limit; otherwise null and why.</summary>
+    private string? Check(string path, out string full, out PcmDecodeResult? refused)
+    {
+        refused = null;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            full = string.Empty;
+            refused = new PcmDecodeResult(null, "not a usable path");
+            return null;
+        }
+        // ffmpeg would wait for ever on a pipe, and a folder or device is no music either.
+        if (FileKind.NotRegular(full) is { } notAFile)
+        {
+            refused = new PcmDecodeResult(null, notAFile);
+            return null;
+        }
+        long size;
+        try
+        {
+            size = new FileInfo(full).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refused = new PcmDecodeResult(null, "unreadable: " + e.Message);
+            return null;
+        }
+        if (size > MaxFileBytes)
+        {
+            refused = new PcmDecodeResult(null, "larger than " + MaxFileBytes / (1024 * 1024) + " MB (" + size / (1024 * 1024) + " MB)");
+            return null;
+        }
+        if (_tool.Locate() is { } program) return program;
+        refused = new PcmDecodeResult(null, _tool.MissingMessage, ToolMissing: true);
+        return null;
+    }
+
+    private static IEnumerable<string> Arguments(string fullPath, int channels, int rate, string format) =>
     [
         "-nostdin", "-hide_banner", "-loglevel", "error",
         // Only the file itself may be read: a playlist disguised as music must not reach anything else.
         "-protocol_whitelist", "file",
         "-i", "file:" + fullPath,
         "-map", "0:a:0",
-        "-f", "f32le", "-ac", Channels.ToString(), "-ar", SampleRate.ToString(),
+        "-f", format, "-ac", channels.ToString(CultureInfo.InvariantCulture), "-ar", rate.ToString(CultureInfo.InvariantCulture),
         "pipe:1",
     ];
 

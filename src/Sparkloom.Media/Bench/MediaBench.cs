@@ -17,6 +17,7 @@ public static class MediaBench
     private const int Width = 720;
     private const int Height = 1280;
     private const int Bitrate = 2502895;
+    private const int NormalBitrate = 900000;
     private const int DistinctFrames = 30;
 
     public static IReadOnlyList<BenchFigure> RunAll(string workFolder, Action<BenchFigure>? measured = null)
@@ -111,17 +112,48 @@ public static class MediaBench
             ]);
             alone.Add(frames / watch.Elapsed.TotalSeconds);
         }
+        double hdSsim = Ssim(settings.OutputPath, raw, frames / DistinctFrames, workFolder);
+        var normal = settings with { OutputPath = Path.Combine(workFolder, "normal.mp4"), Bitrate = NormalBitrate };
+        File.Delete(normal.OutputPath);
+        Record(normal, pool, frames, sampler: null);
+        double normalSsim = Ssim(normal.OutputPath, raw, frames / DistinctFrames, workFolder);
         File.Delete(raw);
         File.Delete(direct);
         File.Delete(settings.OutputPath);
+        File.Delete(normal.OutputPath);
         double oursMedian = Median(ours), aloneMedian = Median(alone);
 
         return
         [
-            new BenchFigure("recorder, 720x1280 RGBA frames", oursMedian, "fps", "-"),
+            new BenchFigure("recorder, 720x1280 RGBA frames (preset " + FfmpegVideoRecorderFactory.Preset + ")", oursMedian, "fps", "-"),
             new BenchFigure("ffmpeg alone from a raw RGBA file, same encoder settings", aloneMedian, "fps", "-"),
             new BenchFigure("recorder / ffmpeg alone", 100 * oursMedian / aloneMedian, "%", ">= 90 %"),
+            new BenchFigure("SSIM of the recording against its frames, " + Bitrate + " bit/s", hdSsim, "", "-"),
+            new BenchFigure("SSIM of the recording against its frames, " + NormalBitrate + " bit/s", normalSsim, "", "-"),
         ];
+    }
+
+    /// <summary>
+    /// Mean SSIM (all planes) of <paramref name="video"/> against the raw RGBA frames it was made from, both in
+    /// the recorder's BT.709 yuv420p, so the figure is what encoding lost.
+    /// </summary>
+    private static double Ssim(string video, string rawFrames, int loops, string workFolder)
+    {
+        var stats = Path.Combine(workFolder, "ssim.txt");
+        Ffmpeg([
+            "-protocol_whitelist", "file", "-i", "file:" + video,
+            "-f", "rawvideo", "-pix_fmt", "rgba", "-s", Width + "x" + Height, "-r", "30",
+            "-stream_loop", (loops - 1).ToString(), "-i", "file:" + rawFrames,
+            "-lavfi", "[1:v]scale=out_color_matrix=bt709:out_range=tv,format=yuv420p[ref];[0:v][ref]ssim=shortest=1:stats_file=" + stats.Replace(":", "\\:"),
+            "-f", "null", "-",
+        ]);
+        var all = File.ReadLines(stats)
+            .Select(line => line.Split(' ').FirstOrDefault(f => f.StartsWith("All:", StringComparison.Ordinal)))
+            .Where(f => f != null)
+            .Select(f => double.Parse(f!["All:".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        File.Delete(stats);
+        return all.Count == 0 ? double.NaN : all.Average();
     }
 
     private static double Median(List<double> values)
@@ -215,7 +247,7 @@ public static class MediaBench
     {
         var tool = FfmpegTool.FromEnvironment();
         var program = tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage);
-        if (tool.RunToEnd(program, ["-nostdin", "-hide_banner", "-loglevel", "error", "-y", .. args]) is { } failure)
+        if (tool.RunToEnd(program, ["-nostdin", "-hide_banner", "-loglevel", "error", "-y", .. args], Timeout.InfiniteTimeSpan) is { } failure)
             throw new InvalidOperationException("ffmpeg failed: " + failure);
     }
 }

@@ -43,12 +43,13 @@ public sealed class FfmpegTool
     }
 
     /// <summary>
-    /// Starts the program with standard output and error redirected (and standard input when asked).
-    /// Returns null when it could not be started.
+    /// Starts the program with standard output and error redirected (and standard input when asked), in a
+    /// process group of its own and without our settings in its environment. Returns null when it could not be
+    /// started.
     /// </summary>
     internal Process? Start(string program, IEnumerable<string> arguments, bool redirectInput)
     {
-        var info = new ProcessStartInfo(program)
+        var info = new ProcessStartInfo(GroupStarter ?? program)
         {
             UseShellExecute = false,
             CreateNoWindow = true,
@@ -57,10 +58,16 @@ public sealed class FfmpegTool
             RedirectStandardError = true,
             StandardErrorEncoding = Encoding.UTF8,
         };
+        if (GroupStarter != null)
+        {
+            info.ArgumentList.Add("--wait");
+            info.ArgumentList.Add(program);
+        }
         foreach (var a in arguments) info.ArgumentList.Add(a);
+        ChildEnvironment.Clean(info.Environment);
         try
         {
-            return Process.Start(info);
+            return ChildProcesses.Started(Process.Start(info));
         }
         catch (Win32Exception)
         {
@@ -73,30 +80,36 @@ public sealed class FfmpegTool
     }
 
     /// <summary>
-    /// Runs the program to its end with its output discarded. Returns null when it succeeded, otherwise why not.
+    /// Runs the program to its end with its output discarded, stopping it after <paramref name="limit"/>.
+    /// Returns null when it succeeded, otherwise why not.
     /// </summary>
-    internal string? RunToEnd(string program, IEnumerable<string> arguments)
+    internal string? RunToEnd(string program, IEnumerable<string> arguments, TimeSpan limit)
     {
         using var process = Start(program, arguments, redirectInput: false);
         if (process is null) return MissingMessage;
+        using var deadline = new Deadline(process, limit);
         var errors = new ErrorOutput(process);
         process.StandardOutput.BaseStream.CopyTo(Stream.Null);
         process.WaitForExit();
         errors.WaitAsync().Wait();
+        if (deadline.Passed) return deadline.Failure;
         return process.ExitCode == 0 ? null : errors.Failure(process.ExitCode);
     }
 
-    /// <summary>Stops a started program; one that has already ended is left as it is.</summary>
-    internal static void Stop(Process process)
-    {
-        try
-        {
-            process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-        }
-    }
+    /// <summary>Stops a started program and whatever it started; one that has already ended is left as it is.</summary>
+    internal static void Stop(Process process) => ChildProcesses.Stop(process);
+
+    /// <summary>
+    /// Stops every program started here that is still running. Called when Sparkloom ends, so no decode or
+    /// encode outlives it.
+    /// </summary>
+    public static void StopAllChildren() => ChildProcesses.StopAll();
+
+    /// <summary>
+    /// setsid gives each child a process group of its own (it runs the program in its own place, so the child's
+    /// id stays the program's): the whole group can be stopped, and a Ctrl+C in the terminal reaches only us.
+    /// </summary>
+    private static readonly string? GroupStarter = new FfmpegTool("setsid").Locate();
 
     private static bool IsExecutableFile(string path)
     {

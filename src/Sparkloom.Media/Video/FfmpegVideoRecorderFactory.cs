@@ -97,16 +97,25 @@ public sealed class FfmpegVideoRecorderFactory : IVideoRecorderFactory
         ];
     }
 
-    /// <summary>H.264 in yuv420p tagged BT.709, at the bitrate and keyframe interval asked for, no audio, MP4.</summary>
+    /// <summary>
+    /// The encoder's speed against picture trade-off: the slowest that still encodes a 720 × 1280 export several
+    /// times faster than real time on the machines we measure (the bench's recorder case prints both).
+    /// </summary>
+    internal const string Preset = "medium";
+
+    /// <summary>
+    /// H.264 in yuv420p tagged BT.709, at the bitrate asked for with a keyframe every
+    /// <see cref="VideoRecorderSettings.KeyframeInterval"/> seconds, no audio, MP4.
+    /// </summary>
     internal static List<string> EncoderArguments(VideoRecorderSettings s, string output)
     {
         var inv = CultureInfo.InvariantCulture;
         return
         [
-            "-c:v", "libx264", "-pix_fmt", "yuv420p",
+            "-c:v", "libx264", "-preset", Preset, "-pix_fmt", "yuv420p",
             "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv",
             "-b:v", s.Bitrate.ToString(inv),
-            "-g", s.KeyframeInterval.ToString(inv),
+            "-g", ((long)s.KeyframeInterval * s.FrameRate).ToString(inv),
             "-an",
             "-f", "mp4", "file:" + output,
         ];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sparkloom.Engine.Files;
 using Sparkloom.Engine.Video;
 using Sparkloom.Media.Ffmpeg;
 
@@ -13,6 +14,9 @@ public sealed class VideoMuxer
     private readonly Action<Action> _post;
     private readonly Action<string> _log;
     private readonly FfmpegTool _tool;
+
+    /// <summary>Longest a mux may take: it copies the picture and encodes a song's sound, seconds of work.</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
 
     public VideoMuxer(Action<Action> post, Action<string> log, FfmpegTool? tool = null)
     {
@@ -56,7 +60,10 @@ public sealed class VideoMuxer
         if (frameCount <= 0 || frameRate <= 0) return VideoRecordingResult.Failed("no frames to write", frameCount);
         if (!File.Exists(videoPath)) return VideoRecordingResult.Failed("the recording is missing", frameCount);
         var music = MediaAddress.ToPath(musicAddress);
-        if (music is null || !File.Exists(music)) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
+        if (music is null) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
+        // ffmpeg would wait for ever on a pipe.
+        if (FileKind.NotRegular(music) is { } notAFile)
+            return VideoRecordingResult.Failed(notAFile == "no such file" ? "the music file is missing: " + musicAddress : "the music is " + notAFile + ": " + musicAddress, frameCount);
         var program = _tool.Locate();
         if (program is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
 
@@ -65,7 +72,7 @@ public sealed class VideoMuxer
         var temp = TemporaryMediaFiles.Claim(finalPath);
         try
         {
-            if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate)) is { } failure)
+            if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate), TimeLimit) is { } failure)
                 return VideoRecordingResult.Failed(failure, frameCount);
             File.Move(temp, finalPath, overwrite: false);
             return VideoRecordingResult.Success(finalPath, frameCount);

@@ -21,6 +21,9 @@ public class ReceiveAudioTests
         new("/music/b.mp3?abc", ["/music/b.mp3", "abc"], 12, Before),
         new("/music/b.mp3?3.5", ["/music/b.mp3", "3.5"], 12, Before),
         new("/music/b.mp3?99999999999", ["/music/b.mp3", "99999999999"], 12, Before),
+        // A recording has to last: zero and below are no length either.
+        new("/music/b.mp3?0", ["/music/b.mp3", "0"], 12, Before),
+        new("/music/b.mp3?-5", ["/music/b.mp3", "-5"], 12, Before),
     ]);
 
     [Theory]

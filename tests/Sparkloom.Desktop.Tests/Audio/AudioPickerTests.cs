@@ -73,6 +73,91 @@ public class AudioPickerTests
     }
 
     [Fact]
+    public void A_file_that_does_not_decode_is_named_on_screen_and_OK_keeps_the_picker_open()
+    {
+        using var s = new AudioScene(new() { ["good.mp3"] = 30 });
+        s.File("good.mp3");
+        var bad = s.File("holiday.mp3");
+        var picker = s.OpenPicker();
+
+        picker.Select(bad);
+        picker.Ok();
+        s.Frames(1);
+
+        Assert.Same(picker, s.Screens.Open);
+        Assert.Null(s.Music_music);
+        Assert.Contains("“holiday.mp3” cannot be played", picker.ProblemText);
+
+        picker.Select(Path.Combine(s.Music, "good.mp3"));
+        Assert.Equal("", picker.ProblemText);
+        picker.Ok();
+        s.Frames(1);
+        Assert.Equal(Path.Combine(s.Music, "good.mp3") + "?30", s.Music_music);
+    }
+
+    [Fact]
+    public void A_file_chosen_before_its_length_is_known_is_sent_only_once_it_decodes()
+    {
+        using var s = new AudioScene(new() { ["song.ogg"] = 12 });
+        var picker = s.OpenPicker();
+        var song = s.File("Album/song.ogg");
+
+        picker.Browse(song);
+        picker.Ok();
+        s.Frames(1);
+        Assert.Same(picker, s.Screens.Open);
+
+        Assert.True(picker.WaitForLengths(TimeSpan.FromSeconds(10)));
+        s.Frames(1);
+        picker.Ok();
+        s.Frames(1);
+        Assert.Equal(song + "?12", s.Music_music);
+    }
+
+    [Fact]
+    public void Without_a_music_folder_the_picker_and_its_home_button_use_the_home_folder()
+    {
+        using var s = new AudioScene(musicFolderExists: false);
+        var picker = s.OpenPicker();
+        Assert.Equal((s.Root, ""), (picker.Folder, picker.ProblemText));
+
+        picker.Browse(Path.Combine(s.Root, "data"));
+        picker.Root.Find("Card/PathRow/MusicFolderButton")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Equal((s.Root, ""), (picker.Folder, picker.ProblemText));
+    }
+
+    [Fact]
+    public void The_music_menu_shows_the_current_track_and_its_lengths()
+    {
+        using var s = new AudioScene();
+        Texts(out var name, out var lengths);
+        Assert.Equal(("No music chosen", ""), (name, lengths));
+
+        s.E.ReceiveAudio("/music/My Song ♪.mp3?15");
+        s.Frames(1);
+        Texts(out name, out lengths);
+        Assert.Equal(("My Song ♪.mp3", "video 0:15"), (name, lengths));
+
+        s.E.myClip!.SetData(new float[2 * 44100 * 185], 44100, 2);
+        s.Frames(1);
+        Texts(out _, out lengths);
+        Assert.Equal("track 3:05  ·  video 0:15", lengths);
+
+        // A name too long for the card keeps its start and its end, cut between whole characters.
+        s.E.ReceiveAudio("/music/A very long 🎸🎸 song name.mp3?20");
+        Texts(out name, out _);
+        Assert.Equal("A very long 🎸…name.mp3", name);
+        void Texts(out string title, out string detail)
+        {
+            var card = s.Scene.FindIncludingInactive("MusicMenu")!;
+            card.SetActive(true);
+            s.Frames(1);
+            title = card.Find("TrackName")!.GetComponent<Engine.UI.TextLabel>()!.text;
+            detail = card.Find("TrackLength")!.GetComponent<Engine.UI.TextLabel>()!.text;
+        }
+    }
+
+    [Fact]
     public void A_default_track_is_made_once_and_comes_back_as_a_music_message_for_its_whole_length()
     {
         using var s = new AudioScene();

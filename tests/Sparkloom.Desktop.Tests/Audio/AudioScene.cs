@@ -4,6 +4,7 @@ using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop.Audio;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Media.Audio;
 
 namespace Sparkloom.Desktop.Tests.Audio;
 
@@ -13,11 +14,12 @@ namespace Sparkloom.Desktop.Tests.Audio;
 /// </summary>
 internal sealed class AudioScene : IDisposable
 {
-    public AudioScene(Dictionary<string, double?>? lengths = null)
+    /// <param name="lengths">Lengths by file name; a file without one does not decode.</param>
+    public AudioScene(Dictionary<string, double?>? lengths = null, bool musicFolderExists = true)
     {
         Root = Directory.CreateTempSubdirectory("sparkloom-audio-").FullName;
         Music = Path.Combine(Root, "Music");
-        Directory.CreateDirectory(Music);
+        if (musicFolderExists) Directory.CreateDirectory(Music);
         var env = new Dictionary<string, string>
         {
             ["HOME"] = Root,
@@ -31,7 +33,9 @@ internal sealed class AudioScene : IDisposable
         var host = new DesktopHost(Log);
         sceneHost.UseHost(host, new HostBridgeOptions { EditorMode = true });
         Screens = AudioScreens.Attach(Scene, host, name => env.GetValueOrDefault(name));
-        Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) ? s : null;
+        Screens.Probe = path => lengths != null && lengths.TryGetValue(Path.GetFileName(path), out var s) && s != null
+            ? new AudioLength(s, null)
+            : new AudioLength(null, "no sound in the file");
         Editor = sceneHost.Build();
         Frames(1);
     }

@@ -30,7 +30,7 @@ public class MusicFolderTests
     }
 
     [Fact]
-    public void Ffprobe_gives_a_files_length_and_nothing_for_a_file_that_is_not_audio()
+    public void A_files_length_is_what_decodes_and_a_file_that_is_not_audio_has_none()
     {
         var dir = Directory.CreateTempSubdirectory("sparkloom-probe-").FullName;
         try
@@ -40,12 +40,30 @@ public class MusicFolderTests
             var text = Path.Combine(dir, "fake.mp3");
             File.WriteAllText(text, "not audio");
 
-            Assert.Equal(2.0, TrackLength.Probe(wav)!.Value, 2);
-            Assert.Null(TrackLength.Probe(text));
+            // Its header still says 20 s; what is left of it holds 8.
+            var whole = Path.Combine(dir, "twenty.mp3");
+            Ffmpeg("-f", "lavfi", "-i", "sine=frequency=440:duration=20", "-c:a", "libmp3lame", "-b:a", "128k", whole);
+            var cut = Path.Combine(dir, "cut.mp3");
+            File.WriteAllBytes(cut, File.ReadAllBytes(whole)[..128_000]);
+
+            Assert.Equal(2.0, TrackLength.Probe(wav).Seconds!.Value, 2);
+            Assert.InRange(TrackLength.Probe(cut).Seconds!.Value, 7.8, 8.3);
+            Assert.Null(TrackLength.Probe(text).Seconds);
+            Assert.Equal("a folder, not a file", TrackLength.Probe(dir).Failure);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static void Ffmpeg(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("ffmpeg") { RedirectStandardError = true };
+        foreach (var a in (string[])["-nostdin", "-v", "error", "-y", .. args]) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, err);
     }
 }

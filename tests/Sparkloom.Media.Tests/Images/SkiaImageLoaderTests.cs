@@ -62,7 +62,7 @@ public sealed class SkiaImageLoaderTests
     }
 
     [Fact]
-    public void Picture_files_that_are_missing_too_large_or_without_a_decoder_give_a_reason()
+    public void Picture_files_that_are_missing_too_large_not_files_or_without_a_decoder_give_a_reason()
     {
         var images = new Scene().Services.Get<SceneImages>();
         using var dir = new TempFolder();
@@ -80,6 +80,16 @@ public sealed class SkiaImageLoaderTests
         Assert.Contains("no such file", missing);
         Assert.Null(images.LoadFile(huge, out string tooLarge));
         Assert.Contains("larger than", tooLarge);
+
+        // A pipe is refused without being opened: opening one waits for a writer.
+        string pipe = dir["pipe.png"];
+        Assert.Equal(0, Tools.Run("mkfifo", [pipe]).Code);
+        var fromPipe = Task.Run(() => (images.LoadFile(pipe, out string e), e));
+        Assert.True(fromPipe.Wait(TimeSpan.FromSeconds(10)), "reading a pipe blocked");
+        Assert.Null(fromPipe.Result.Item1);
+        Assert.Contains("a pipe, not a file", fromPipe.Result.e);
+        Assert.Null(images.LoadFile(dir.Path, out string folder));
+        Assert.Contains("a folder, not a file", folder);
     }
 
     private static Color Pixel(Texture t, int x, int y)

@@ -56,6 +56,32 @@ public static class Tools
         return (p.ExitCode, output.ToArray(), err.Result);
     }
 
+    /// <summary>Presentation times, in seconds, of the video's keyframes.</summary>
+    public static double[] KeyframeTimes(string path)
+    {
+        var (code, output, err) = Run("ffprobe",
+            ["-v", "error", "-select_streams", "v:0", "-show_entries", "packet=pts_time,flags", "-of", "csv=p=0", path]);
+        Assert.True(code == 0, "ffprobe failed: " + err);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split(','))
+            .Where(f => f.Length >= 2 && f[1].Contains('K'))
+            .Select(f => double.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture))
+            .Order()
+            .ToArray();
+    }
+
+    /// <summary>A stand-in ffmpeg: a shell script with <paramref name="body"/>.</summary>
+    public static string FakeFfmpeg(string folder, string body)
+    {
+        var path = System.IO.Path.Combine(folder, "fake-ffmpeg-" + Guid.NewGuid().ToString("N")[..8]);
+        File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    public static bool IsRunning(int pid) => Directory.Exists("/proc/" + pid) &&
+        !File.ReadAllText("/proc/" + pid + "/stat").Split(") ")[1].StartsWith('Z');
+
     /// <summary>A stand-in ffmpeg: a script that takes some input, complains and fails.</summary>
     public static string FailingFfmpeg(string folder, int bytesBeforeFailing)
     {

@@ -24,7 +24,7 @@ public sealed partial class Effect_Controller
     /// <summary>
     /// Takes a track: the audio path and the recording time in whole seconds joined by "?". The track starts
     /// once its clip is ready (the bar meter starts it). Without a readable recording time the track still
-    /// plays, and the recording time and the theme keep what they had.
+    /// plays, and the recording time and the theme keep what they had; a length of zero or less is no length.
     /// </summary>
     public void ReceiveAudio(string myPath)
     {
@@ -42,7 +42,7 @@ public sealed partial class Effect_Controller
         }
 
         if (audstr.Count < 2 ||
-            !int.TryParse(audstr[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
+            !int.TryParse(audstr[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) || seconds <= 0)
         {
             Log("ReceiveAudio: no recording time in \"" + Printable.Short(myPath) + "\"");
             return;
