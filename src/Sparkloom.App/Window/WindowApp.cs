@@ -63,7 +63,7 @@ public static class WindowApp
             }
             using var sound = SceneMusic.AttachWindow(scene);
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
-            EditorSetup.Build(scene);
+            EditorSetup.Build(scene, fixedStep: false);
             session.Audio?.PlayDefaultTrackAtStart();
             scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
             var input = new WindowInput(scene.Input);

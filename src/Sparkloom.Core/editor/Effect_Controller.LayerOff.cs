@@ -38,9 +38,7 @@ public sealed partial class Effect_Controller
                 ImgvalStore = 0;
                 break;
             case 1:
-                imgEffect_Controller(0);
-                backSupportImg?.gameObject.SetActive(false);
-                preview.image_effect.state = false;
+                ImageEffectOff();
                 break;
             case 2:
                 HideMarks(overlay_menu_selected_Img);
@@ -78,35 +76,13 @@ public sealed partial class Effect_Controller
                 LiveStickerGObj?.SetSiblingIndex(0);
                 break;
             case 6:
-                foreach (var mark in transaction_menu_selected_Img ?? []) if (mark != null) mark.enabled = false;
-                canTrans = false;
-                if (backSupportImg != null) backSupportImg.color = new Color(0, 0, 0, 1);
-                preview.transaction.state = false;
+                TransitionOff();
                 break;
             case 7:
-                HideMarks(effect_menu_selected_Img);
-                foreach (var overlay in Live_Overlay_Obj ?? []) overlay?.SetActive(false);
-                WHITE_Overlay?.SetActive(false);
-                BLACK_Overlay?.SetActive(false);
-                foreach (var photo in usrImgsArr ?? [])
-                {
-                    if (photo == null) continue;
-                    photo.Rect.localPosition = Vector3.Zero;
-                    photo.Rect.localEulerAngles = Vector3.Zero;
-                }
-                preview.effects.state = false;
-                canEffect = false;
+                EffectsOff();
                 break;
             case 8:
-                HideMarks(motion_menu_selected_Img);
-                if (UsrImg_Motion_animator?.gameObject is { } area)
-                {
-                    area.Rect.localEulerAngles = Vector3.Zero;
-                    area.Rect.localPosition = Vector3.Zero;
-                }
-                Motion_speed_controller(1);
-                if (UsrImg_Motion_animator != null) UsrImg_Motion_animator.enabled = false;
-                preview.motion.state = false;
+                PhotoMotionOff();
                 break;
             case 9:
                 if (LyricsObj != null)

@@ -1,0 +1,193 @@
+namespace Sparkloom.Rendering.Gpu;
+
+internal sealed partial class EffectShader
+{
+    /// <summary>Effect numbers the fragment shader knows; 0 draws the picture as it is.</summary>
+    public enum Look
+    {
+        None, Grayscale, Sepia, Blur, Burning, LightningBolt, Threshold, Negative, ColorChange, ColorRgb, Hologram, EdgeColor,
+    }
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    // The picture's own coordinates (0..1 across it, v down) come from its place in the GL texture (photoBox);
+    // "pixel" is one frame pixel in those coordinates, so spreads are in frame pixels whatever the picture's size.
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 photoBox;
+        uniform vec4 transBox;
+        uniform vec2 pixel;
+        uniform int look;
+        uniform vec4 p0;
+        uniform vec4 p1;
+        uniform float time;
+        uniform int transMode;
+        uniform float factor;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+        float fbm(vec2 p)
+        {
+            float s = 0.0, a = 0.5;
+            for (int i = 0; i < 4; i++) { s += a * noise(p); p *= 2.03; a *= 0.5; }
+            return s / 0.9375;
+        }
+        vec2 toTex(vec2 uv) { return photoBox.xy + clamp(uv, 0.0, 1.0) * photoBox.zw; }
+        vec4 at(vec2 uv) { return texture(texture0, toTex(uv)); }
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 rgb2hsv(vec3 c)
+        {
+            vec4 K = vec4(0.0, -1.0 / 3.0, 2.0 / 3.0, -1.0);
+            vec4 p = mix(vec4(c.bg, K.wz), vec4(c.gb, K.xy), step(c.b, c.g));
+            vec4 q = mix(vec4(p.xyw, c.r), vec4(c.r, p.yzx), step(p.x, c.r));
+            float d = q.x - min(q.w, q.y);
+            return vec3(abs(q.z + (q.w - q.y) / (6.0 * d + 1e-10)), d / (q.x + 1e-10), q.x);
+        }
+        vec3 hsv2rgb(vec3 c)
+        {
+            vec3 p = abs(fract(c.xxx + vec3(1.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0);
+            return c.z * mix(vec3(1.0), clamp(p - 1.0, 0.0, 1.0), c.y);
+        }
+
+        vec4 blurred(vec2 uv, float spread)
+        {
+            // Twelve taps on two rings, turned per pixel so the rings never show as copies.
+            float turn = hash(gl_FragCoord.xy) * 6.2832;
+            vec4 sum = at(uv) * 0.16;
+            float total = 0.16;
+            for (int i = 0; i < 12; i++)
+            {
+                float a = turn + float(i) * 2.39996;
+                float r = (i < 6 ? 0.5 : 1.0) * spread;
+                float w = i < 6 ? 0.1 : 0.05;
+                sum += at(uv + vec2(cos(a), sin(a)) * r * pixel) * w;
+                total += w;
+            }
+            return sum / total;
+        }
+
+        float edge(vec2 uv)
+        {
+            vec2 d = pixel * 1.5;
+            float tl = luma(at(uv + vec2(-d.x, -d.y)).rgb), t = luma(at(uv + vec2(0, -d.y)).rgb), tr = luma(at(uv + vec2(d.x, -d.y)).rgb);
+            float l = luma(at(uv + vec2(-d.x, 0)).rgb), r = luma(at(uv + vec2(d.x, 0)).rgb);
+            float bl = luma(at(uv + vec2(-d.x, d.y)).rgb), b = luma(at(uv + vec2(0, d.y)).rgb), br = luma(at(uv + vec2(d.x, d.y)).rgb);
+            float gx = -tl - 2.0 * l - bl + tr + 2.0 * r + br;
+            float gy = -tl - 2.0 * t - tr + bl + 2.0 * b + br;
+            return clamp(length(vec2(gx, gy)) * 2.5, 0.0, 1.0);
+        }
+
+        float bolt(vec2 uv, float seed)
+        {
+            // A jagged line from top to bottom that jumps to a new path ten times a second.
+            float tick = floor(time * 10.0) + seed * 17.0;
+            float x = 0.2 + 0.6 * hash(vec2(tick, seed));
+            float path = x + (fbm(vec2(uv.y * 6.0, tick)) - 0.5) * 0.35 + (noise(vec2(uv.y * 40.0, tick)) - 0.5) * 0.04;
+            float d = abs(uv.x - path) / pixel.x;
+            return exp(-d * 0.35) + 0.4 * exp(-d * 0.04);
+        }
+
+        vec4 shade(vec2 uv, vec4 c)
+        {
+            if (look == 1) { c.rgb = mix(c.rgb, vec3(luma(c.rgb)), p0.x); }
+            else if (look == 2)
+            {
+                vec3 s = vec3(dot(c.rgb, vec3(0.393, 0.769, 0.189)), dot(c.rgb, vec3(0.349, 0.686, 0.168)), dot(c.rgb, vec3(0.272, 0.534, 0.131)));
+                c.rgb = mix(c.rgb, min(s, vec3(1.0)), p0.x);
+            }
+            else if (look == 3) { if (p0.x > 0.01) c = blurred(uv, p0.x * 2.0); }
+            else if (look == 4)
+            {
+                // Heat eats in from the edges along a noise field; a glowing seam runs ahead of the char.
+                float d = length((uv - 0.5) * vec2(1.0, 1.6));
+                float n = fbm(uv * 5.0 + vec2(0.0, time * 0.15)) * 0.55 + (1.0 - d) * 0.45;
+                float front = 0.25 + p0.x * 0.45;
+                float charred = smoothstep(front + 0.02, front - 0.02, n);
+                float seam = smoothstep(front + 0.09, front, n) * (1.0 - charred);
+                vec3 warm = c.rgb * vec3(1.08, 0.9, 0.72);
+                c.rgb = mix(warm, vec3(0.06, 0.03, 0.02), charred) + vec3(1.0, 0.45, 0.08) * seam * (0.8 + 0.6 * p0.x);
+            }
+            else if (look == 5)
+            {
+                float glow = clamp(bolt(uv, 1.0) + bolt(uv, 2.0), 0.0, 1.5) * p0.x;
+                c.rgb = c.rgb * (1.0 - 0.35 * p0.x) + vec3(0.65, 0.8, 1.0) * glow;
+            }
+            else if (look == 6) { c.rgb = vec3(step(p0.x, luma(c.rgb))); }
+            else if (look == 7) { c.rgb = mix(c.rgb, 1.0 - c.rgb, p0.x); }
+            else if (look == 8)
+            {
+                vec3 hsv = rgb2hsv(c.rgb);
+                float away = abs(fract(hsv.x - p0.y / 360.0 + 0.5) - 0.5) * 2.0;
+                float reach = step(away, p0.z) * step(0.0001, p0.z);
+                hsv.x = fract(hsv.x + reach * p0.x / 360.0);
+                c.rgb = hsv2rgb(hsv);
+            }
+            else if (look == 9) { c.rgb = min(c.rgb * (1.0 + p0.xyz), vec3(1.0)); }
+            else if (look == 10)
+            {
+                float shift = 3.0 + 2.0 * sin(time * 7.0);
+                float r = luma(at(uv + vec2(shift * pixel.x, 0)).rgb), b = luma(at(uv - vec2(shift * pixel.x, 0)).rgb);
+                float l = luma(c.rgb);
+                float scan = 0.75 + 0.25 * sin((uv.y / pixel.y) * 1.6 + time * 12.0);
+                float flicker = 0.9 + 0.1 * noise(vec2(time * 30.0, 0.0));
+                float band = smoothstep(0.02, 0.0, abs(fract(uv.y * 3.0 - time * 0.4) - 0.5)) * 0.35;
+                c.rgb = (p1.rgb * l + vec3(r, 0.0, b) * 0.35 + p1.rgb * band) * scan * flicker;
+                c.a *= 0.88;
+            }
+            else if (look == 11) { c.rgb = mix(c.rgb * 0.22, p1.rgb, edge(uv)); }
+            return c;
+        }
+
+        void main()
+        {
+            vec2 uv = (fragTexCoord - photoBox.xy) / photoBox.zw;
+            vec4 c = shade(uv, texture(texture0, fragTexCoord));
+            if (transMode >= 0)
+            {
+                float gone = 1.0 - factor;
+                float t = transMode == 0 ? 0.0 : texture(texture1, transBox.xy + clamp(uv, 0.0, 1.0) * transBox.zw).r;
+                if (transMode == 0) c.a *= factor;
+                else if (transMode == 2)
+                {
+                    float at = mix(-0.02, 1.0, gone);
+                    c.a *= smoothstep(at, at + 0.02, t);
+                }
+                else
+                {
+                    // Grains of a few pixels break away along the ramp, a warm seam just ahead of them.
+                    float grain = hash(floor(uv / (pixel * 4.0)));
+                    float v = t * 0.75 + grain * 0.25;
+                    float at = mix(-0.08, 1.0, gone);
+                    float seam = smoothstep(at + 0.08, at, v) * step(at, v);
+                    c.a *= step(at, v);
+                    c.rgb = mix(c.rgb, vec3(1.0, 0.85, 0.55), seam * step(0.001, gone));
+                }
+            }
+            finalColor = c * fragColor;
+        }
+        """;
+}
