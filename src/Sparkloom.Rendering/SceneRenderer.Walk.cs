@@ -47,8 +47,8 @@ public sealed partial class SceneRenderer
     {
         var components = o.Components;
         RectMask? mask = null;
-        // Only objects with more than an image and a widget can carry picture effects.
-        var (effect, transition) = components.Count > 2 ? EffectDrawer.Find(components) : default;
+        // A picture effect sits beside an image, so a lone component needs no look.
+        var (effect, transition) = components.Count > 1 ? EffectDrawer.Find(components) : default;
         for (int i = 0; i < components.Count; i++)
         {
             var comp = components[i];

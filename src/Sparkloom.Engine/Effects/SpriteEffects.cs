@@ -64,8 +64,10 @@ public sealed class NegativeEffect : SpriteEffect
 /// </summary>
 public sealed class ColorChangeEffect : SpriteEffect
 {
-    private float _tolerance;
-    public float hueShift { get; set; }
+    private float _tolerance = 1f;
+
+    /// <summary>Degrees; chosen before any beat has stepped it, the photo already shows shifted.</summary>
+    public float hueShift { get; set; } = 90f;
     public float targetHue { get; set; }
     public float tolerance { get => _tolerance; set => _tolerance = Unit(value); }
 }
@@ -73,7 +75,8 @@ public sealed class ColorChangeEffect : SpriteEffect
 /// <summary>Boosts each channel: a gain of 0 leaves it, 1 doubles it, so random gains give colour casts.</summary>
 public sealed class ColorRgbEffect : SpriteEffect
 {
-    private float _r, _g, _b;
+    // A warm cast until the beats draw their own gains.
+    private float _r = 0.6f, _g = 0.1f, _b = 0.3f;
     public float red { get => _r; set => _r = Unit(value); }
     public float green { get => _g; set => _g = Unit(value); }
     public float blue { get => _b; set => _b = Unit(value); }

@@ -155,7 +155,7 @@ internal sealed partial class EffectShader
                 float scan = 0.75 + 0.25 * sin((uv.y / pixel.y) * 1.6 + time * 12.0);
                 float flicker = 0.9 + 0.1 * noise(vec2(time * 30.0, 0.0));
                 float band = smoothstep(0.02, 0.0, abs(fract(uv.y * 3.0 - time * 0.4) - 0.5)) * 0.35;
-                c.rgb = (p1.rgb * l + vec3(r, 0.0, b) * 0.35 + p1.rgb * band) * scan * flicker;
+                c.rgb = (p1.rgb * (0.15 + l * 1.25) + vec3(r, 0.0, b) * 0.3 + p1.rgb * band) * scan * flicker;
                 c.a *= 0.88;
             }
             else if (look == 11) { c.rgb = mix(c.rgb * 0.22, p1.rgb, edge(uv)); }
