@@ -83,6 +83,8 @@ public static class WindowApp
                 renderer.SetChromeSize(box.Width, box.Height);
                 // The splash covers the frame, so nothing under it can be touched.
                 if (!fade.Visible) input.Apply(frame, box);
+                // Picture files dropped on the window join the photo list.
+                if (Raylib.IsFileDropped()) session.Gallery?.Dropped(Raylib.GetDroppedFiles());
                 frame.BeginNext();
                 double elapsed = time.NextFrameElapsed();
                 scene.RunFrame(elapsed);
