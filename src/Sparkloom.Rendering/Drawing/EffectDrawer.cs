@@ -63,8 +63,9 @@ internal sealed class EffectDrawer(EffectShader shader, UiShader canvasShader) :
         var box = photo with { U0 = a.X, V0 = a.Y, SU = b.X - a.X, SV = b.Y - a.Y };
 
         ctx.Batch.Flush();
-        shader.Begin(new EffectShader.Settings(look, p0, p1, mode, transition?.effectFactor ?? 1, ramp, box, pixel, time));
+        bool shaded = shader.Begin(new EffectShader.Settings(look, p0, p1, mode, transition?.effectFactor ?? 1, ramp, box, pixel, time));
         ImageDrawer.Draw(ctx, image, m);
+        if (!shaded) return;
         ctx.Batch.Flush();
         canvasShader.Begin();
     }

@@ -24,10 +24,14 @@ internal sealed partial class EffectShader
         }
         """;
 
+    /// <summary>The fragment shader for one look and one transition mode (−1 none), specialised so that the
+    /// software rasteriser never runs the code of looks that are not on.</summary>
+    private static string Fragment(Look look, int transition) =>
+        "#version 330\n#define LOOK " + (int)look + "\n#define TRANS " + transition + "\n" + FragmentBody;
+
     // The picture's own coordinates (0..1 across it, v down) come from its place in the GL texture (photoBox);
     // "pixel" is one frame pixel in those coordinates, so spreads are in frame pixels whatever the picture's size.
-    private const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -35,15 +39,19 @@ internal sealed partial class EffectShader
         uniform vec4 photoBox;
         uniform vec4 transBox;
         uniform vec2 pixel;
-        uniform int look;
         uniform vec4 p0;
         uniform vec4 p1;
         uniform float time;
-        uniform int transMode;
         uniform float factor;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Arithmetic only: sine-based hashes cost several times more in a software rasteriser.
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p), f = fract(p);
@@ -75,19 +83,15 @@ internal sealed partial class EffectShader
 
         vec4 blurred(vec2 uv, float spread)
         {
-            // Twelve taps on two rings, turned per pixel so the rings never show as copies.
-            float turn = hash(gl_FragCoord.xy) * 6.2832;
+            // Six taps around the centre on a hexagon whose turn and size vary from pixel to pixel at random, so
+            // neighbours sample different points and the taps never show as copies of the picture.
+            const vec2 hex[6] = vec2[6](vec2(1.0, 0.0), vec2(0.5, 0.866), vec2(-0.5, 0.866),
+                                        vec2(-1.0, 0.0), vec2(-0.5, -0.866), vec2(0.5, -0.866));
+            float h = hash(gl_FragCoord.xy);
+            mat2 turn = (h > 0.5 ? mat2(0.866, 0.5, -0.5, 0.866) : mat2(1.0)) * spread * (0.5 + fract(h * 7.0));
             vec4 sum = at(uv) * 0.16;
-            float total = 0.16;
-            for (int i = 0; i < 12; i++)
-            {
-                float a = turn + float(i) * 2.39996;
-                float r = (i < 6 ? 0.5 : 1.0) * spread;
-                float w = i < 6 ? 0.1 : 0.05;
-                sum += at(uv + vec2(cos(a), sin(a)) * r * pixel) * w;
-                total += w;
-            }
-            return sum / total;
+            for (int i = 0; i < 6; i++) sum += at(uv + (turn * hex[i]) * pixel) * 0.14;
+            return sum;
         }
 
         float edge(vec2 uv)
@@ -113,14 +117,16 @@ internal sealed partial class EffectShader
 
         vec4 shade(vec2 uv, vec4 c)
         {
-            if (look == 1) { c.rgb = mix(c.rgb, vec3(luma(c.rgb)), p0.x); }
-            else if (look == 2)
+        #if LOOK == 1
+            c.rgb = mix(c.rgb, vec3(luma(c.rgb)), p0.x);
+        #elif LOOK == 2
             {
                 vec3 s = vec3(dot(c.rgb, vec3(0.393, 0.769, 0.189)), dot(c.rgb, vec3(0.349, 0.686, 0.168)), dot(c.rgb, vec3(0.272, 0.534, 0.131)));
                 c.rgb = mix(c.rgb, min(s, vec3(1.0)), p0.x);
             }
-            else if (look == 3) { if (p0.x > 0.01) c = blurred(uv, p0.x * 2.0); }
-            else if (look == 4)
+        #elif LOOK == 3
+            if (p0.x > 0.01) c = blurred(uv, p0.x * 2.0);
+        #elif LOOK == 4
             {
                 // Heat eats in from the edges along a noise field; a glowing seam runs ahead of the char.
                 float d = length((uv - 0.5) * vec2(1.0, 1.6));
@@ -131,14 +137,16 @@ internal sealed partial class EffectShader
                 vec3 warm = c.rgb * vec3(1.08, 0.9, 0.72);
                 c.rgb = mix(warm, vec3(0.06, 0.03, 0.02), charred) + vec3(1.0, 0.45, 0.08) * seam * (0.8 + 0.6 * p0.x);
             }
-            else if (look == 5)
+        #elif LOOK == 5
             {
                 float glow = clamp(bolt(uv, 1.0) + bolt(uv, 2.0), 0.0, 1.5) * p0.x;
                 c.rgb = c.rgb * (1.0 - 0.35 * p0.x) + vec3(0.65, 0.8, 1.0) * glow;
             }
-            else if (look == 6) { c.rgb = vec3(step(p0.x, luma(c.rgb))); }
-            else if (look == 7) { c.rgb = mix(c.rgb, 1.0 - c.rgb, p0.x); }
-            else if (look == 8)
+        #elif LOOK == 6
+            c.rgb = vec3(step(p0.x, luma(c.rgb)));
+        #elif LOOK == 7
+            c.rgb = mix(c.rgb, 1.0 - c.rgb, p0.x);
+        #elif LOOK == 8
             {
                 vec3 hsv = rgb2hsv(c.rgb);
                 float away = abs(fract(hsv.x - p0.y / 360.0 + 0.5) - 0.5) * 2.0;
@@ -146,8 +154,9 @@ internal sealed partial class EffectShader
                 hsv.x = fract(hsv.x + reach * p0.x / 360.0);
                 c.rgb = hsv2rgb(hsv);
             }
-            else if (look == 9) { c.rgb = min(c.rgb * (1.0 + p0.xyz), vec3(1.0)); }
-            else if (look == 10)
+        #elif LOOK == 9
+            c.rgb = min(c.rgb * (1.0 + p0.xyz), vec3(1.0));
+        #elif LOOK == 10
             {
                 float shift = 3.0 + 2.0 * sin(time * 7.0);
                 float r = luma(at(uv + vec2(shift * pixel.x, 0)).rgb), b = luma(at(uv - vec2(shift * pixel.x, 0)).rgb);
@@ -158,7 +167,9 @@ internal sealed partial class EffectShader
                 c.rgb = (p1.rgb * (0.15 + l * 1.25) + vec3(r, 0.0, b) * 0.3 + p1.rgb * band) * scan * flicker;
                 c.a *= 0.88;
             }
-            else if (look == 11) { c.rgb = mix(c.rgb * 0.22, p1.rgb, edge(uv)); }
+        #elif LOOK == 11
+            c.rgb = mix(c.rgb * 0.22, p1.rgb, edge(uv));
+        #endif
             return c;
         }
 
@@ -166,17 +177,18 @@ internal sealed partial class EffectShader
         {
             vec2 uv = (fragTexCoord - photoBox.xy) / photoBox.zw;
             vec4 c = shade(uv, texture(texture0, fragTexCoord));
-            if (transMode >= 0)
+            float gone = 1.0 - factor;
+        #if TRANS == 0
+            c.a *= factor;
+        #elif TRANS > 0
+            float t = texture(texture1, transBox.xy + clamp(uv, 0.0, 1.0) * transBox.zw).r;
+        #endif
+        #if TRANS == 2
             {
-                float gone = 1.0 - factor;
-                float t = transMode == 0 ? 0.0 : texture(texture1, transBox.xy + clamp(uv, 0.0, 1.0) * transBox.zw).r;
-                if (transMode == 0) c.a *= factor;
-                else if (transMode == 2)
-                {
-                    float at = mix(-0.02, 1.0, gone);
-                    c.a *= smoothstep(at, at + 0.02, t);
-                }
-                else
+                float at = mix(-0.02, 1.0, gone);
+                c.a *= smoothstep(at, at + 0.02, t);
+            }
+        #elif TRANS == 1
                 {
                     // Grains of a few pixels break away along the ramp, a warm seam just ahead of them.
                     float grain = hash(floor(uv / (pixel * 4.0)));
@@ -186,7 +198,7 @@ internal sealed partial class EffectShader
                     c.a *= step(at, v);
                     c.rgb = mix(c.rgb, vec3(1.0, 0.85, 0.55), seam * step(0.001, gone));
                 }
-            }
+        #endif
             finalColor = c * fragColor;
         }
         """;

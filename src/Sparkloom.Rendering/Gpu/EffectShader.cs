@@ -4,57 +4,73 @@ using Raylib_cs;
 namespace Sparkloom.Rendering.Gpu;
 
 /// <summary>
-/// The shader of pictures drawn with an image effect or a transition: one program whose uniforms choose the
-/// look, its two parameter vectors and the transition (mode, factor and ramp texture).
+/// The shaders of pictures drawn with an image effect or a transition: one program per look and transition mode,
+/// compiled the first time that pair is drawn, whose uniforms carry the look's two parameter vectors and the
+/// transition's factor and ramp texture.
 /// </summary>
 internal sealed partial class EffectShader : IDisposable
 {
     /// <summary>Transition mode for no transition.</summary>
     public const int NoTransition = -1;
 
-    private readonly Shader _shader;
-    private readonly int _photoBox, _transBox, _pixel, _look, _p0, _p1, _time, _transMode, _factor, _texture1;
-
-    public EffectShader()
+    private sealed class Program
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the picture effect shader did not compile");
-        _photoBox = Location("photoBox");
-        _transBox = Location("transBox");
-        _pixel = Location("pixel");
-        _look = Location("look");
-        _p0 = Location("p0");
-        _p1 = Location("p1");
-        _time = Location("time");
-        _transMode = Location("transMode");
-        _factor = Location("factor");
-        _texture1 = Location("texture1");
+        public required Shader Shader;
+        public int PhotoBox, TransBox, Pixel, P0, P1, Time, Factor, Texture1;
     }
 
-    private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+    private readonly Dictionary<(Look, int), Program?> _programs = new();
 
     /// <summary>What one picture is drawn with.</summary>
     public readonly record struct Settings(
         Look Look, Vector4 P0, Vector4 P1, int TransitionMode, float Factor, GpuTexture Ramp, GpuTexture Photo, Vector2 Pixel, float Time);
 
-    /// <summary>Makes the shader current with <paramref name="s"/>; the caller has flushed what came before.</summary>
-    public void Begin(in Settings s)
+    /// <summary>
+    /// Makes the program of <paramref name="s"/>'s look and mode current with its values; false when that program
+    /// did not compile (the picture is then drawn plain). The caller has flushed what came before.
+    /// </summary>
+    public bool Begin(in Settings s)
     {
-        Raylib.BeginShaderMode(_shader);
-        Set(_photoBox, new Vector4(s.Photo.U0, s.Photo.V0, s.Photo.SU, s.Photo.SV));
-        Set(_transBox, new Vector4(s.Ramp.U0, s.Ramp.V0, s.Ramp.SU, s.Ramp.SV));
-        Raylib.SetShaderValue(_shader, _pixel, s.Pixel, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _look, (int)s.Look, ShaderUniformDataType.Int);
-        Set(_p0, s.P0);
-        Set(_p1, s.P1);
-        Raylib.SetShaderValue(_shader, _time, s.Time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _transMode, s.TransitionMode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _factor, s.Factor, ShaderUniformDataType.Float);
+        if (ProgramFor(s.Look, s.TransitionMode) is not { } p) return false;
+        var shader = p.Shader;
+        Raylib.BeginShaderMode(shader);
+        Set(shader, p.PhotoBox, new Vector4(s.Photo.U0, s.Photo.V0, s.Photo.SU, s.Photo.SV));
+        Set(shader, p.TransBox, new Vector4(s.Ramp.U0, s.Ramp.V0, s.Ramp.SU, s.Ramp.SV));
+        Raylib.SetShaderValue(shader, p.Pixel, s.Pixel, ShaderUniformDataType.Vec2);
+        Set(shader, p.P0, s.P0);
+        Set(shader, p.P1, s.P1);
+        Raylib.SetShaderValue(shader, p.Time, s.Time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, p.Factor, s.Factor, ShaderUniformDataType.Float);
         if (s.TransitionMode > 0 && s.Ramp.IsValid)
-            Raylib.SetShaderValueTexture(_shader, _texture1, new Texture2D { Id = s.Ramp.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetShaderValueTexture(shader, p.Texture1,
+                new Texture2D { Id = s.Ramp.Id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        return true;
     }
 
-    private void Set(int location, Vector4 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec4);
+    private Program? ProgramFor(Look look, int transition)
+    {
+        if (_programs.TryGetValue((look, transition), out var known)) return known;
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment(look, transition));
+        Program? program = null;
+        if (Raylib.IsShaderValid(shader))
+        {
+            int L(string name) => Raylib.GetShaderLocation(shader, name);
+            program = new Program
+            {
+                Shader = shader, PhotoBox = L("photoBox"), TransBox = L("transBox"), Pixel = L("pixel"), P0 = L("p0"), P1 = L("p1"),
+                Time = L("time"), Factor = L("factor"), Texture1 = L("texture1"),
+            };
+        }
+        _programs[(look, transition)] = program;
+        return program;
+    }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    private static void Set(Shader shader, int location, Vector4 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        foreach (var p in _programs.Values)
+            if (p != null) Raylib.UnloadShader(p.Shader);
+        _programs.Clear();
+    }
 }
