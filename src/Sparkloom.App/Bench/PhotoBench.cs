@@ -23,9 +23,11 @@ internal static class PhotoBench
     public static BenchCase Load { get; } = new("photos: load 20 photos of 12 MP into the editor", NeedsDisplay: false, () =>
         InPhotoFolder(20, paths =>
         {
+            var paused = GC.GetTotalPauseDuration();
             var (seconds, slowest, frames) = LoadIntoEditor(paths, _ => { });
+            paused = GC.GetTotalPauseDuration() - paused;
             return new BenchResult(seconds * 1000, 1, "slowest editor frame meanwhile " + Ms(slowest) + " over " + frames + " frames, on " +
-                Environment.ProcessorCount + " cores");
+                Environment.ProcessorCount + " cores; collector pauses " + Ms(paused.TotalMilliseconds) + " in all");
         }));
 
     public static BenchCase Memory { get; } = new("photos: memory for 50 photos of 12 MP", NeedsDisplay: true, () =>
