@@ -5,16 +5,14 @@ namespace Sparkloom.Media.Images;
 /// <summary>Turns stored RGBA pixels upright as a picture's orientation tag says (mirror, quarter turns, both).</summary>
 internal static class ImageOrientation
 {
-    public static (byte[] pixels, int width, int height) Apply(byte[] pixels, int width, int height, SKEncodedOrigin origin,
-        byte[]? into = null)
+    public static (byte[] pixels, int width, int height) Apply(byte[] pixels, int width, int height, SKEncodedOrigin origin)
     {
         if (origin is not (SKEncodedOrigin.TopRight or SKEncodedOrigin.BottomRight or SKEncodedOrigin.BottomLeft or
             SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom))
             return (pixels, width, height);
         bool swap = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
         int w = swap ? height : width, h = swap ? width : height;
-        // A caller may lend the buffer (at least width × height × 4 bytes) so that no large array is made per picture.
-        var upright = into ?? new byte[width * height * 4];
+        var upright = new byte[pixels.Length];
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)

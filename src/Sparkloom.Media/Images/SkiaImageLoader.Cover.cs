@@ -1,4 +1,3 @@
-using System.Buffers;
 using SkiaSharp;
 using Sparkloom.Engine.Resources;
 
@@ -41,34 +40,22 @@ public sealed partial class SkiaImageLoader
         if (size.Width < MathF.Ceiling(width * scale) || size.Height < MathF.Ceiling(height * scale))
             size = new SKSizeI(width, height);
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        // The full-size steps work in lent buffers: a large array made per picture would wake the collector,
-        // whose pauses reach the main thread while a list of photos decodes.
-        var pool = ArrayPool<byte>.Shared;
-        byte[] decoded = pool.Rent(info.BytesSize);
-        byte[]? turnedBuffer = turned || codec.EncodedOrigin != SKEncodedOrigin.TopLeft ? pool.Rent(info.BytesSize) : null;
-        try
+        var pixels = new byte[info.BytesSize];
+        SKCodecResult result;
+        unsafe
         {
-            SKCodecResult result;
-            unsafe
-            {
-                fixed (byte* p = decoded) result = codec.GetPixels(info, (IntPtr)p);
-            }
-            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-            {
-                error = "picture undecodable (" + result + "): " + name;
-                return null;
-            }
-            var (upright, w, h) = ImageOrientation.Apply(decoded, size.Width, size.Height, codec.EncodedOrigin, turnedBuffer);
-            var (crop, outW, outH) = CoverCrop(w, h, cover);
-            error = "";
-            if (crop.Left == 0 && crop.Top == 0 && outW == w && outH == h) return new Texture(w, h, upright.AsSpan(0, w * h * 4).ToArray(), name);
-            return new Texture(outW, outH, Resample(upright, w, h, crop, outW, outH), name);
+            fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
         }
-        finally
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
         {
-            pool.Return(decoded);
-            if (turnedBuffer != null) pool.Return(turnedBuffer);
+            error = "picture undecodable (" + result + "): " + name;
+            return null;
         }
+        var (upright, w, h) = ImageOrientation.Apply(pixels, size.Width, size.Height, codec.EncodedOrigin);
+        var (crop, outW, outH) = CoverCrop(w, h, cover);
+        error = "";
+        if (crop.Left == 0 && crop.Top == 0 && outW == w && outH == h) return new Texture(w, h, upright, name);
+        return new Texture(outW, outH, Resample(upright, w, h, crop, outW, outH), name);
     }
 
     /// <summary>The centre part of a w × h picture with the frame's proportions, and the size it is scaled to.</summary>
