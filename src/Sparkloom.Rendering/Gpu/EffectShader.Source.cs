@@ -83,15 +83,13 @@ internal sealed partial class EffectShader
 
         vec4 blurred(vec2 uv, float spread)
         {
-            // Six taps around the centre on a hexagon whose turn and size vary from pixel to pixel at random, so
-            // neighbours sample different points and the taps never show as copies of the picture.
-            const vec2 hex[6] = vec2[6](vec2(1.0, 0.0), vec2(0.5, 0.866), vec2(-0.5, 0.866),
-                                        vec2(-1.0, 0.0), vec2(-0.5, -0.866), vec2(0.5, -0.866));
+            // Four taps on a cross around the centre, turned and sized at random from pixel to pixel: neighbours
+            // sample different points, so the taps read as a soft grain and never as copies of the picture.
             float h = hash(gl_FragCoord.xy);
-            mat2 turn = (h > 0.5 ? mat2(0.866, 0.5, -0.5, 0.866) : mat2(1.0)) * spread * (0.5 + fract(h * 7.0));
-            vec4 sum = at(uv) * 0.16;
-            for (int i = 0; i < 6; i++) sum += at(uv + (turn * hex[i]) * pixel) * 0.14;
-            return sum;
+            float a = h * 1.5708;
+            vec2 d = vec2(cos(a), sin(a)) * spread * (0.4 + 0.9 * fract(h * 7.0)) * pixel;
+            vec2 e = vec2(-d.y, d.x) * (pixel.y / pixel.x);
+            return at(uv) * 0.2 + (at(uv + d) + at(uv - d) + at(uv + e) + at(uv - e)) * 0.2;
         }
 
         float edge(vec2 uv)
