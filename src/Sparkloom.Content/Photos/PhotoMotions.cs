@@ -49,9 +49,16 @@ internal static class PhotoMotions
         return clip;
     }
 
+    /// <summary>
+    /// The clip's scale, and every move it does not make held at rest, so that a motion chosen after another
+    /// never keeps the other's offset or turn.
+    /// </summary>
     private static void Scaled(AnimationClip clip, float seconds, float scale)
     {
         foreach (var axis in new[] { "x", "y" })
             clip.SetCurve("", "m_LocalScale." + axis, new AnimationCurve(new Keyframe(0, scale), new Keyframe(seconds, scale)));
+        foreach (var property in new[] { "m_AnchoredPosition.x", "m_AnchoredPosition.y", "m_LocalEulerAngles.z" })
+            if (clip.bindings.All(b => b.propertyName != property))
+                clip.SetCurve("", property, new AnimationCurve(new Keyframe(0, 0), new Keyframe(seconds, 0)));
     }
 }
