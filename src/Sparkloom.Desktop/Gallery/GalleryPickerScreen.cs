@@ -222,10 +222,12 @@ internal sealed class GalleryPickerScreen
             badge.Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-14, -14), new Vector2(60, 60));
             var number = Label(badge, "Number", "", 30, EditorPalette.Ink);
             _pictureTiles[file] = (picture, badge, number, ring);
-            if (_request.Thumbnails.TryGet(file, out var made)) Landed(file, made);
             string target = file;
             face.GetComponent<Button>()!.onClick.AddListener(() => Toggle(target));
         }
+        // The newest request is made first, so asking from the bottom up brings the top rows in first.
+        for (int k = files.Count - 1; k >= 0; k--)
+            if (_request.Thumbnails.TryGet(files[k], out var made)) Landed(files[k], made);
         int rows = (i + Columns - 1) / Columns;
         _tiles.sizeDelta = new Vector2(0, rows * TileStep + 8);
         _scroll.verticalNormalizedPosition = 1;
