@@ -16,6 +16,7 @@ public static class Program
           sparkloom --host-channel CHANNEL   the window, driven by a host program on stdio or unix:PATH
           sparkloom script FILE --out DIR    run a script headless (see 'sparkloom script --help')
           sparkloom bench [CASE...]          print median frame costs
+          sparkloom sample-photos DIR        write the sample photos into DIR
         """;
 
     public static int Main(string[] args)
@@ -37,6 +38,8 @@ public static class Program
                 return runner.Run(rest, Console.Out, Console.Error);
             case "bench":
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
+            case "sample-photos":
+                return Photos.SamplePhotosCommand.Run(rest, Console.Out, Console.Error);
             case "--help" or "-h" or "help":
                 Console.Out.WriteLine(Usage);
                 return 0;
@@ -52,7 +55,7 @@ public static class Program
     {
         var host = new SceneHost(new SceneHostOptions
         {
-            Log = ctx.Log, Preferences = ctx.Prefs, FixedStep = true, ImageLoader = new SkiaImageLoader(),
+            Log = ctx.Log, Preferences = ctx.Prefs, FixedStep = true, ImageLoader = new SkiaImageLoader(), DecodeInBackground = true,
         });
         RunnerHost.Attach(ctx, host);
         SceneMusic.AttachFixedStep(host);

@@ -26,12 +26,8 @@ public static partial class EditorSceneBuilder
         e.toolMenuBtn = editor.CategoryButtons.ToList();
 
         if (panels.Count > 5) StickerSettings(e, panels[5]);
-        if (panels.Count > 6) TransitionChoices(editor, panels[6]);
 
-        var motion = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
-        e.ObjectMvmnt_Panel = motion;
-        e.slider_Motion_Speed = LabelledSlider(motion.Find("Content")!, "Speed", "slider_Motion_Speed", 0, 10, -40);
-        e.slider_Motion_Speed.wholeNumbers = true;
+        e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
 
         var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 24), new Vector2(880, 110));
@@ -62,40 +58,5 @@ public static partial class EditorSceneBuilder
     {
         var content = sheet.Find("Content")!;
         e.StickerNoiceToggle = UiKit.Switch(content, "StickerNoiceToggle", "Pulse on the beat", new Vector2(0, 120), 960);
-    }
-
-    /// <summary>The built-in transition textures as choices; choice n − 1 shows texture "n" and has its mark.</summary>
-    private static void TransitionChoices(EditorScene editor, SceneObject sheet)
-    {
-        var content = sheet.Find("Content")!;
-        var resources = editor.Scene.Services.Get<Core.Theme.BuiltInResources>();
-        var marks = new List<Image>();
-        for (int n = 1; n <= 7; n++)
-        {
-            var tile = UiKit.Panel(content, "Transition" + n, EditorPalette.Card, 24);
-            tile.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2((n - 1) * 140, 0), new Vector2(124, 124));
-            var texture = resources.Load<Texture>(Core.Theme.BuiltInResources.TransitionTextures + n);
-            if (texture != null)
-            {
-                var picture = UiKit.Panel(tile.gameObject, "Picture", Color.White);
-                picture.sprite = new Sprite(texture);
-                picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
-            }
-            var mark = UiKit.Panel(tile.gameObject, "Mark", EditorPalette.AccentSoft, 24);
-            mark.gameObject.Stretched();
-            mark.enabled = false;
-            marks.Add(mark);
-        }
-        editor.Effect_Controller.transaction_menu_selected_Img = marks;
-    }
-
-    private static Slider LabelledSlider(SceneObject content, string caption, string name, float min, float max, float y)
-    {
-        var row = UiKit.Child(content, caption + "Row").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new Vector2(0, y), new Vector2(0, 88));
-        UiKit.Label(row, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
-            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
-        var slider = UiKit.Slider(row, name, min, max);
-        slider.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-220, 0));
-        return slider;
     }
 }

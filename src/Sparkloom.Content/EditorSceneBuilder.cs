@@ -51,6 +51,7 @@ public static partial class EditorSceneBuilder
         ColourLists(editor, chromeRoot);
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);
+        Photos(editor, chromeRoot);
 
         systems.SetActive(true);
         return editor;

@@ -18,6 +18,9 @@ namespace Sparkloom.Content;
 /// </summary>
 public sealed class SceneHost : IDisposable
 {
+    /// <summary>Longest a fixed-step frame waits for photos to decode before the run goes on without them.</summary>
+    public static readonly TimeSpan DecodePatience = TimeSpan.FromSeconds(120);
+
     private EditorScene? _editor;
 
     public SceneHost(SceneHostOptions? options = null)
@@ -27,6 +30,7 @@ public sealed class SceneHost : IDisposable
         if (options.Preferences != null) Scene.Preferences = options.Preferences;
         Time = new SwitchableTimeSource(options.RealTime ?? new RealTimeSource(), options.FixedStep);
         if (options.ImageLoader != null) Images.Loader = options.ImageLoader;
+        if (options.DecodeInBackground) DecodeInBackground();
         Scene.MakeCurrent();
     }
 
@@ -72,6 +76,19 @@ public sealed class SceneHost : IDisposable
     }
 
     public void UseFixedStep() => Time.UseFixedStep();
+
+    // On fixed steps a photo requested in a frame has decoded before the next one, so it lands in the same frame on
+    // every machine; on real time the frame never waits.
+    private void DecodeInBackground()
+    {
+        var images = Images;
+        images.DecodeInBackground = true;
+        OnDraw(() =>
+        {
+            if (Time.IsFixedStep && !images.WaitForPending(DecodePatience))
+                Log.Write("photos still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
+        });
+    }
 
     public void UseRealTime() => Time.UseRealTime();
 

@@ -22,4 +22,10 @@ public sealed class SceneHostOptions
 
     /// <summary>The picture decoder; default none, so no picture file can be read.</summary>
     public IImageLoader? ImageLoader { get; init; }
+
+    /// <summary>
+    /// Decode photos on worker threads (the programs); default off, so they decode at once on the caller's thread
+    /// (tests, where nothing else may move).
+    /// </summary>
+    public bool DecodeInBackground { get; init; }
 }

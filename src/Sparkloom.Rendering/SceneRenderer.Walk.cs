@@ -47,12 +47,17 @@ public sealed partial class SceneRenderer
     {
         var components = o.Components;
         RectMask? mask = null;
+        // A picture effect sits beside an image, so a lone component needs no look.
+        var (effect, transition) = components.Count > 1 ? EffectDrawer.Find(components) : default;
         for (int i = 0; i < components.Count; i++)
         {
             var comp = components[i];
             if (comp.IsDestroyed || !comp.enabled) continue;
             switch (comp)
             {
+                case Image image when effect != null || transition != null:
+                    _effects.Draw(_ctx, image, m, effect, transition, _time);
+                    break;
                 case Image image: ImageDrawer.Draw(_ctx, image, m); break;
                 case TextLabel label: _text.Draw(_ctx, label, m); break;
                 case Engine.Particles.ParticleSystem ps: _particles.Draw(_ctx, ps, m); break;
@@ -74,9 +79,18 @@ public sealed partial class SceneRenderer
             var child = children[i];
             if (!child.activeSelf || child.GetComponent<Canvas>() != null) continue;
             SetClip(childClip);
-            DrawObject(child, child.Rect.LocalMatrix * m, childClip);
+            DrawObject(child, LocalMatrix(child) * m, childClip);
         }
         SetClip(clip);
+    }
+
+    /// <summary>The object's own matrix, grown or shrunk about its pivot by its depth when it has the depth look.</summary>
+    private static Matrix3x2 LocalMatrix(SceneObject o)
+    {
+        var local = o.Rect.LocalMatrix;
+        float z = o.Rect.localPosition.Z;
+        if (z == 0 || o.GetComponent<Engine.Effects.PerspectiveDepth>() is not { enabled: true }) return local;
+        return Matrix3x2.CreateScale(Engine.Effects.PerspectiveDepth.ScaleFor(z)) * local;
     }
 
     // The mask's rectangle in target pixels; a rotated mask clips to its bounding box.

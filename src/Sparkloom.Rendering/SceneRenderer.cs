@@ -23,6 +23,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly Particles.ParticleBatchRenderer _particles = new();
     private readonly QuadBatch _batch;
+    private readonly EffectDrawer _effects;
+    private float _time;
     private readonly DrawContext _ctx;
     private RenderTexture2D _scene;
     private RenderTexture2D? _chrome;
@@ -37,6 +39,7 @@ public sealed partial class SceneRenderer : IDisposable
         _batch = new QuadBatch();
         _ctx = new DrawContext(_batch, _textures, _shapes);
         _shader = new UiShader();
+        _effects = new EffectDrawer(new EffectShader(), _shader);
         _scene = Raylib.LoadRenderTexture(SceneWidth, SceneHeight);
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
     }
@@ -67,6 +70,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _textures.ReleaseDestroyed();
+        _time = (float)scene.Clock.Time;
         var canvases = ActiveCanvases(scene);
         DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
         if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
@@ -108,6 +112,7 @@ public sealed partial class SceneRenderer : IDisposable
         _disposed = true;
         _text.Dispose();
         _particles.Dispose();
+        _effects.Dispose();
         _shader.Dispose();
         _shapes.Dispose();
         _textures.Dispose();

@@ -21,5 +21,8 @@ public static class BenchCases
         MediaBenchCases.RecordingMemory,
         MediaBenchCases.TrackSynthesis,
         MediaBenchCases.BarMeter,
+        PhotoBench.Load,
+        PhotoBench.Memory,
+        PhotoBench.Looks,
     ];
 }

@@ -59,6 +59,7 @@ public static class WindowApp
                 Log = log,
                 Preferences = new PreferenceStore(Path.Combine(paths.DataDir, "preferences.json"), log.Write),
                 ImageLoader = new SkiaImageLoader(),
+                DecodeInBackground = true,
             });
             var scene = host.Scene;
             using var session = DesktopSession.Attach(scene, log, hostChannel, out string channelError);
@@ -88,6 +89,8 @@ public static class WindowApp
                 renderer.SetChromeSize(box.Width, box.Height);
                 // The splash covers the frame, so nothing under it can be touched.
                 if (!fade.Visible) input.Apply(frame, box);
+                // Picture files dropped on the window join the photo list.
+                if (Raylib.IsFileDropped()) session.Gallery?.Dropped(Raylib.GetDroppedFiles());
                 frame.BeginNext();
                 double elapsed = host.Time.NextFrameElapsed();
                 scene.RunFrame(elapsed);

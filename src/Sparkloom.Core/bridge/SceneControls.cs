@@ -28,6 +28,12 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Menu_Controller), (b, n) => b.Menu_Controller(n))
         // The switch-off button of each category.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.NoneOptController), (b, n) => b.NoneOptController(n))
+        // Image effects, effects, photo motions and the motion speed.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.imgEffect_Controller), (b, n) => b.imgEffect_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Effects_Controller), (b, n) => b.Effects_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.UsrImg_Motion_Controller), (b, s) => b.UsrImg_Motion_Controller(s))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Motion_speed_controller), (b, n) => b.Motion_speed_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.CloseMvmntPanel), b => b.CloseMvmntPanel())
         // Glow pictures and the colour swatches of the four colour panels.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.glow_Controller), (b, n) => b.glow_Controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))

@@ -9,7 +9,17 @@ public interface IImageLoader
     /// The size is checked before any pixel memory is taken.
     /// </summary>
     Texture? Decode(ReadOnlySpan<byte> data, string name, out string error);
+
+    /// <summary>
+    /// The picture cut and scaled to cover <paramref name="cover"/>: the centre part with the box's proportions,
+    /// at the box's size or the picture's own when that is smaller, so a camera picture never sits in memory
+    /// whole. A loader that cannot scale gives the whole picture.
+    /// </summary>
+    Texture? DecodeCover(ReadOnlySpan<byte> data, string name, CoverBox cover, out string error) => Decode(data, name, out error);
 }
+
+/// <summary>A frame size in pixels that a picture is cut and scaled to fill, without stretching.</summary>
+public readonly record struct CoverBox(int Width, int Height);
 
 /// <summary>What a picture from outside may be, so that a hostile file cannot exhaust memory.</summary>
 public static class ImageLimits

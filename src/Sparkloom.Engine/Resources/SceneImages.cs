@@ -8,13 +8,24 @@ namespace Sparkloom.Engine.Resources;
 /// </summary>
 public sealed class SceneImages : ISceneService<SceneImages>
 {
+    private readonly object _pendingLock = new();
+    private readonly List<Task> _pending = new();
+
     public IImageLoader? Loader { get; set; }
 
     /// <summary>
-    /// The picture in the file at <paramref name="path"/>, or null with the reason in <paramref name="error"/>: no
-    /// decoder, no such file (or a folder, pipe or device instead of a file), a file larger than <see cref="ImageLimits.MaxFileBytes"/>, unreadable or not a picture.
+    /// Decodes <see cref="LoadFileAsync"/> requests on worker threads; off, they are decoded at once on the caller's
+    /// thread (tests, where nothing else may move).
     /// </summary>
-    public Texture? LoadFile(string? path, out string error)
+    public bool DecodeInBackground { get; set; }
+
+    /// <summary>
+    /// The picture in the file at <paramref name="path"/>, or null with the reason in <paramref name="error"/>: no
+    /// decoder, no such file (or a folder, pipe or device instead of a file), a file larger than
+    /// <see cref="ImageLimits.MaxFileBytes"/>, unreadable or not a picture. With <paramref name="cover"/> the picture
+    /// is cut and scaled to fill that frame.
+    /// </summary>
+    public Texture? LoadFile(string? path, out string error, CoverBox? cover = null)
     {
         if (Loader == null)
         {
@@ -49,7 +60,55 @@ public sealed class SceneImages : ISceneService<SceneImages>
             error = "file unreadable: " + path + ": " + e.Message;
             return null;
         }
-        return Loader.Decode(data, Path.GetFileName(path), out error);
+        return cover is { } box
+            ? Loader.DecodeCover(data, Path.GetFileName(path), box, out error)
+            : Loader.Decode(data, Path.GetFileName(path), out error);
+    }
+
+    /// <summary>
+    /// <see cref="LoadFile"/> on a worker thread when <see cref="DecodeInBackground"/> is on; the result is the
+    /// texture (null when none) and the reason it failed. Poll it from frame tasks; never block the frame on it.
+    /// </summary>
+    public Task<(Texture? texture, string error)> LoadFileAsync(string? path, CoverBox? cover = null)
+    {
+        if (!DecodeInBackground) return Task.FromResult(Load(path, cover));
+        var task = Task.Run(() => Load(path, cover));
+        lock (_pendingLock)
+        {
+            _pending.RemoveAll(t => t.IsCompleted);
+            _pending.Add(task);
+        }
+        return task;
+    }
+
+    private (Texture? texture, string error) Load(string? path, CoverBox? cover)
+    {
+        try
+        {
+            var texture = LoadFile(path, out string error, cover);
+            return (texture, error);
+        }
+        catch (Exception e)
+        {
+            // A decoder fault costs this one picture, never the scene.
+            return (null, "picture undecodable: " + path + ": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Waits for every background decode started so far, up to <paramref name="patience"/>: fixed-step runs call
+    /// it between frames so that pictures land in the same frame on every machine. False when time ran out.
+    /// </summary>
+    public bool WaitForPending(TimeSpan patience)
+    {
+        Task[] tasks;
+        lock (_pendingLock)
+        {
+            _pending.RemoveAll(t => t.IsCompleted);
+            if (_pending.Count == 0) return true;
+            tasks = _pending.ToArray();
+        }
+        return Task.WaitAll(tasks, patience);
     }
 
     public static SceneImages CreateDefault() => new();

@@ -7,7 +7,7 @@ namespace Sparkloom.Media.Images;
 /// Decodes PNG, JPEG and WebP with SkiaSharp into straight-alpha RGBA textures, turned upright by the picture's
 /// orientation tag. The header is read first, so an oversized picture is refused before its pixels are decoded.
 /// </summary>
-public sealed class SkiaImageLoader : IImageLoader
+public sealed partial class SkiaImageLoader : IImageLoader
 {
     public Texture? Decode(ReadOnlySpan<byte> data, string name, out string error)
     {

@@ -16,6 +16,8 @@ public sealed partial class Effect_Controller
             var area = UsrImg_Motion_animator.gameObject.Rect;
             area.localEulerAngles = Vector3.Zero;
             area.localPosition = Vector3.Zero;
+            // The motions enlarge the area to hide its edges; still, it fits the frame again.
+            area.localScale = Vector3.One;
         }
         Motion_speed_controller(1);
         if (UsrImg_Motion_animator != null) UsrImg_Motion_animator.enabled = false;

@@ -1,6 +1,30 @@
+using Sparkloom.Engine;
+
 namespace Sparkloom.Core;
 
 public sealed partial class CommuBridge
 {
-    public void SelectTrasaction(string str) => Log("not built yet: " + nameof(SelectTrasaction));
+    /// <summary>
+    /// A downloaded transition: bundle path, template name and style ("fade", "dissolve" or "cutoff") joined by "?".
+    /// The style applies at once; the texture follows when the bundle has loaded.
+    /// </summary>
+    public void SelectTrasaction(string str)
+    {
+        var fields = (str ?? "").Split('?');
+        string path = fields[0], template = fields.Length > 1 ? fields[1] : "", style = fields.Length > 2 ? fields[2] : "";
+        StartCoroutine(BundleDownloadandLoad(path, template, 4));
+        var editor = Effect_Controller.instance;
+        if (editor == null)
+        {
+            Log("SelectTrasaction: no editor to apply the transition to");
+            return;
+        }
+        if (Effect_Controller.ModeOfStyle(style) is { } mode) editor.SetTransitionModes(mode);
+        var record = editor.jsClass.rootObject.previewSetting.transaction;
+        record.state = true;
+        record.trans_Place = true;
+        record.Trans_Texture_path = path;
+        record.trans_pfb_name = template;
+        record.Trans_Style = style;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 
@@ -15,13 +14,7 @@ public sealed partial class Effect_Controller
         BindingSteps.SetActive(this, WHITE_Overlay, nameof(WHITE_Overlay), false);
         BindingSteps.SetActive(this, BLACK_Overlay, nameof(BLACK_Overlay), false);
         if (usrImgsArr == null) BindingSteps.Missing(this, nameof(usrImgsArr));
-        else
-            foreach (var photo in usrImgsArr)
-            {
-                if (photo == null) continue;
-                photo.Rect.localPosition = Vector3.Zero;
-                photo.Rect.localEulerAngles = Vector3.Zero;
-            }
+        else PhotosAtRest();
         SwitchedOff(LayerTable.BeatEffects);
         canEffect = false;
     }
