@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Desktop.Channel;
 
@@ -93,7 +94,7 @@ internal static class ChannelProtocol
 
     public static byte[] ErrorLine(string error) => Line(w => w.WriteString("error", error));
 
-    public static string Cut(string text) => text.Length <= MaxEcho ? text : text[..MaxEcho] + "…";
+    public static string Cut(string text) => text.Length <= MaxEcho ? text : LogText.Cut(text, MaxEcho) + "…";
 
     private static string? TextOf(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
 
