@@ -58,7 +58,7 @@ public sealed partial class ParticleSystem
                 float at = (j + 1 - _emitAccumulator) / rate; // seconds after t0
                 Spawn(t1 - t0 - at + after, abs0 + at, -1f, ref s);
             }
-            _emitAccumulator = total - births;
+            _emitAccumulator = float.IsFinite(total) ? total - births : 0;
         }
 
         var bursts = emission.bursts;

@@ -12,10 +12,10 @@ namespace Sparkloom.Core.Tests.Bridge;
 /// <summary>A scene with a recording host on a fixed 1/30 s clock; the published instances start empty.</summary>
 internal sealed class BridgeScene : IDisposable
 {
-    public BridgeScene(bool editorMode = true, IReadOnlyDictionary<string, string>? environment = null)
+    public BridgeScene(bool editorMode = true, IReadOnlyDictionary<string, string>? environment = null, DiagnosticLog? log = null)
     {
         ClearInstances();
-        Log = new DiagnosticLog(keepInMemory: true);
+        Log = log ?? new DiagnosticLog(keepInMemory: true);
         Scene = new Scene(Log);
         Host = new RecordingHost(Scene.Clock);
         Bridge = new HostBridge(Host, new HostBridgeOptions
