@@ -82,7 +82,7 @@ public class HostMessageFuzzTests
         string logPath = Path.Combine(dir, "diagnostics.log");
         try
         {
-            using (var s = new BridgeScene(log: new DiagnosticLog(logPath, keepInMemory: true)).WithReceivers())
+            using (var s = new BridgeScene(log: new DiagnosticLog(logPath, keepInMemory: true, rotateBytes: long.MaxValue)).WithReceivers())
             {
                 SendBrokenArguments(s);
                 s.Log.Dispose();
