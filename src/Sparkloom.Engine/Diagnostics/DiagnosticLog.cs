@@ -4,8 +4,8 @@ namespace Sparkloom.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: plain lines without levels, appended to a file and, on request, echoed to stdout.
-/// Safe to call from any thread, and writing never throws: a line is one line (breaks and control
-/// characters escaped), is capped in length, and a file that cannot be written is reported once on
+/// Safe to call from any thread, and writing never throws: a line is capped in length and stays one line in
+/// the file (breaks and control characters escaped), and a file that cannot be written is reported once on
 /// stderr while the program goes on. The file is rotated at <see cref="RotateBytes"/>, keeping one older
 /// file beside it with ".1" appended.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class DiagnosticLog : IDisposable
 
     public const long DefaultRotateBytes = 5L * 1024 * 1024;
 
-    // Lone surrogates become U+FFFD instead of throwing.
+    // Lines arrive escaped; should half a character still get through, it becomes U+FFFD instead of throwing.
     private static readonly Encoding FileEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private readonly object _gate = new();
