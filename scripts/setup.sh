@@ -25,16 +25,25 @@ if ! command -v dotnet >/dev/null 2>&1; then
 fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Starts a virtual display when there is none, so GL and screenshots work headless.
+# Starts a virtual display when there is none, so GL and screenshots work headless. Xvfb picks a free
+# display number itself (-displayfd), so two runs starting at once never end up sharing one server.
 ensure_display() {
   [ -n "${DISPLAY:-}" ] && return 0
-  local n=99
-  while [ -e "/tmp/.X${n}-lock" ] || [ -S "/tmp/.X11-unix/X${n}" ]; do n=$((n+1)); done
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  local numfile n=""
+  numfile=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
   XVFB_PID=$!
-  export DISPLAY=":$n"
   trap 'kill $XVFB_PID 2>/dev/null || true' EXIT
-  for _ in $(seq 1 50); do [ -S "/tmp/.X11-unix/X${n}" ] && return 0; sleep 0.1; done
+  for _ in $(seq 1 50); do
+    n=$(head -n 1 "$numfile" 2>/dev/null || true)
+    [ -n "$n" ] && break
+    sleep 0.1
+  done
+  rm -f "$numfile"
+  if [ -n "$n" ]; then
+    export DISPLAY=":$n"
+    return 0
+  fi
   echo "sparkloom setup: Xvfb did not start" >&2
   return 1
 }
