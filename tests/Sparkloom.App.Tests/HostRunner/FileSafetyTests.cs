@@ -56,7 +56,7 @@ public class FileSafetyTests
             }
             Directory.Delete(run.OutDir, recursive: true);
         }
-        // The kills fell while each kind of file was being written, not only before.
+        // Each kind of file was there at some kill, so every writer was under test.
         Assert.Contains("prefs.json", seen.Keys);
         Assert.Contains("theme-now.json", seen.Keys);
         Assert.Contains("shot.png", seen.Keys);
@@ -72,7 +72,7 @@ public class FileSafetyTests
         if (!Mount(disk)) return;
         try
         {
-            File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[64 * 1024]);
+            Fill(Path.Combine(disk, "filler"));
             string prefs = run.Write("prefs-in.json", """{"frsttime":1}""");
             string outDir = Path.Combine(disk, "out");
             foreach (var step in new[] { "dump-theme theme-now.json", "dump-state state.json", "screenshot shot.png" })
@@ -90,6 +90,19 @@ public class FileSafetyTests
         finally
         {
             Process.Start("umount", ["-l", disk])!.WaitForExit();
+        }
+    }
+
+    private static void Fill(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0); // nothing left to flush at the end
+        try
+        {
+            while (true) file.Write(new byte[4096]);
+        }
+        catch (IOException)
+        {
+            // full
         }
     }
 
