@@ -1,5 +1,6 @@
 using System.Text;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Desktop;
 
@@ -22,7 +23,7 @@ public static class HostCallText
             }
             string t = a.Text;
             sb.Append('"');
-            foreach (char c in t.Length > MaxShown ? t[..MaxShown] : t) sb.Append(char.IsControl(c) ? ' ' : c);
+            foreach (char c in LogText.Cut(t, MaxShown)) sb.Append(char.IsControl(c) ? ' ' : c);
             sb.Append('"');
             if (t.Length > MaxShown) sb.Append("… (").Append(t.Length).Append(" characters)");
         }

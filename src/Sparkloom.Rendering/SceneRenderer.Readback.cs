@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiaSharp;
+using Sparkloom.Engine.Files;
 
 namespace Sparkloom.Rendering;
 
@@ -36,7 +37,7 @@ public sealed partial class SceneRenderer
     {
         var rgba = new byte[SceneFrameBytes];
         ReadSceneFrame(rgba);
-        File.WriteAllBytes(path, EncodePng(rgba, SceneWidth, SceneHeight));
+        AtomicFile.WriteAllBytes(path, EncodePng(rgba, SceneWidth, SceneHeight));
     }
 
     /// <summary>RGBA rows top-down to PNG bytes; the frame is opaque, so alpha is kept as it is.</summary>

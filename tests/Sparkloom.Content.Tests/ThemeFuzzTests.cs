@@ -1,25 +1,73 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Tests;
 
 namespace Sparkloom.Content.Tests;
 
 /// <summary>Thousands of broken and odd theme texts through the host message: nothing escapes and the editor keeps working.</summary>
 public sealed class ThemeFuzzTests
 {
-    private const int Texts = 3000;
+    private static readonly int Texts = FuzzTier.Cases(3000, 30_000);
 
     private static readonly JsonNode?[] OddValues =
     [
         "", "?", "??", "???", "abc", "-1", "0", "17", "99999999999", "1?2?3?4", "1?0", "١٢", "\u0000", "#ZZZZZZ",
         new string('9', 4000), "/no/such/file.png", "😀?😀", 0, -1, 1e30, -0.0, 2147483647, true, false, null,
-        new JsonObject(), new JsonArray(1, 2),
+        new JsonObject(), new JsonArray(1, 2), "#FFF\nexception in Effect_Controller: forged", "\u2028\u0085", 1e10,
     ];
 
     [Fact]
     public void No_theme_text_breaks_theme_application()
     {
-        using var f = new EditorFixture();
+        var dir = Directory.CreateTempSubdirectory("sparkloom-fuzz-").FullName;
+        string logPath = Path.Combine(dir, "diagnostics.log");
+        try
+        {
+            using var log = new DiagnosticLog(logPath, keepInMemory: true, rotateBytes: long.MaxValue);
+            using (var f = new EditorFixture(log: log))
+            {
+                ApplyBrokenThemes(f);
+                WideCharactersAtEveryCut(f);
+            }
+            log.Dispose();
+            // Every logged line is one line of valid UTF-8 in the file, whatever the themes held.
+            var written = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(logPath));
+            Assert.Equal(log.Lines.Count + 1, written.Split('\n').Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Each string value of a full theme, in turn, with a many-unit character where log lines cut values short.</summary>
+    private static void WideCharactersAtEveryCut(EditorFixture f)
+    {
+        var theme = FullTheme(false);
+        var fields = theme["rootObject"]!["previewSetting"]!.AsObject()
+            .SelectMany(r => r.Value!.AsObject().Where(p => p.Value is JsonValue v && v.TryGetValue(out string? _)).Select(p => (record: r.Key, field: p.Key)))
+            .ToList();
+        foreach (var (record, field) in fields)
+        {
+            foreach (int at in FuzzTier.CutPositions())
+            {
+                foreach (var text in FuzzTier.AcrossCut(at))
+                {
+                    var t = FullTheme(false);
+                    t["rootObject"]!["previewSetting"]![record]![field] = text;
+                    f.Bridge.JsonReceiver(t.ToJsonString());
+                }
+            }
+            f.Scene.RunFrame(EditorFixture.Frame);
+        }
+        Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("exception", StringComparison.Ordinal) || l.StartsWith("theme step ", StringComparison.Ordinal));
+    }
+
+    private static void ApplyBrokenThemes(EditorFixture f)
+    {
         var random = new Random(20261223);
         var seeds = new[] { FullTheme(false).ToJsonString(), FullTheme(true).ToJsonString() };
         for (int i = 0; i < Texts; i++)

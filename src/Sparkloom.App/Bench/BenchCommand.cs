@@ -1,3 +1,4 @@
+using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Bench;
@@ -25,12 +26,24 @@ public static class BenchCommand
                 return 1;
             }
         }
+        int failed = 0;
         try
         {
             int width = cases.Max(c => c.Name.Length);
             foreach (var c in cases)
             {
-                var r = c.Run();
+                BenchResult r;
+                try
+                {
+                    r = c.Run();
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+                {
+                    // A full disk or a missing tool fails this case only; the others still run.
+                    failed++;
+                    errors.WriteLine("sparkloom bench: " + c.Name + " failed: " + LogText.Escape(e.Message));
+                    continue;
+                }
                 output.WriteLine($"{c.Name.PadRight(width)}  {r.MedianMs,8:0.000} ms  (median of {r.Samples})" +
                                  (r.Detail is null ? "" : "  " + r.Detail));
             }
@@ -39,6 +52,6 @@ public static class BenchCommand
         {
             display?.Dispose();
         }
-        return 0;
+        return failed == 0 ? 0 : 1;
     }
 }

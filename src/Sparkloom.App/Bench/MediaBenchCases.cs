@@ -79,7 +79,8 @@ internal static class MediaBenchCases
         }
         finally
         {
-            Directory.Delete(work, recursive: true);
+            try { Directory.Delete(work, recursive: true); }
+            catch (IOException) { } // a leftover work folder must not hide the case's own outcome
         }
     }
 }

@@ -79,6 +79,7 @@ public sealed class ScriptRunner
             Directory.CreateDirectory(outDir);
             // Each run starts from nothing: a previous run's log and preferences do not leak in.
             File.Delete(logPath);
+            File.Delete(logPath + ".1");
             File.Delete(Path.Combine(outDir, RunContext.PreferencesFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Sparkloom.Engine.Files;
 
 namespace Sparkloom.Content.Music;
 
@@ -14,33 +15,24 @@ public static class WavFile
     /// <summary>Writes <paramref name="audio"/> (samples within −1…1) to <paramref name="path"/>; a reader never sees half a file.</summary>
     public static void Write(string path, StereoBuffer audio)
     {
-        string temp = path + "." + Environment.ProcessId + ".part";
-        try
+        AtomicFile.Write(path, file =>
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            file.Write(Header(audio.Frames));
+            var chunk = new byte[BytesPerFrame * 4096];
+            int used = 0;
+            for (int i = 0; i < audio.Frames; i++)
             {
-                file.Write(Header(audio.Frames));
-                var chunk = new byte[BytesPerFrame * 4096];
-                int used = 0;
-                for (int i = 0; i < audio.Frames; i++)
+                BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(used), ToPcm(audio.Left[i]));
+                BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(used + 2), ToPcm(audio.Right[i]));
+                used += BytesPerFrame;
+                if (used == chunk.Length)
                 {
-                    BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(used), ToPcm(audio.Left[i]));
-                    BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(used + 2), ToPcm(audio.Right[i]));
-                    used += BytesPerFrame;
-                    if (used == chunk.Length)
-                    {
-                        file.Write(chunk);
-                        used = 0;
-                    }
+                    file.Write(chunk);
+                    used = 0;
                 }
-                file.Write(chunk.AsSpan(0, used));
             }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+            file.Write(chunk.AsSpan(0, used));
+        });
     }
 
     private static short ToPcm(float v) => (short)Math.Round(Math.Clamp(v, -1f, 1f) * 32767f);

@@ -1,4 +1,5 @@
 using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Core.Bridge;
 
@@ -25,7 +26,7 @@ public static class HostMessages
         var entry = Table.Find(receiver, operation);
         if (entry == null)
         {
-            string problem = "host message refused: " + Printable.Short(receiver) + "." + Printable.Short(operation) +
+            string problem = "host message refused: " + LogText.Short(receiver) + "." + LogText.Short(operation) +
                              " is not an operation the host can reach";
             scene.Log.Write(problem);
             return problem;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Core.Bridge;
 
@@ -41,7 +42,7 @@ public sealed class OperationEntry
         int number = 0;
         if (Argument == OperationArgument.Int &&
             !int.TryParse(argument.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-            return Receiver + "." + Operation + " takes a whole number, not \"" + Printable.Short(argument) + "\"";
+            return Receiver + "." + Operation + " takes a whole number, not \"" + LogText.Short(argument) + "\"";
         var target = scene.Find(Receiver);
         if (target == null) return "there is no active scene object named " + Receiver;
         var behaviour = _receiver(target);

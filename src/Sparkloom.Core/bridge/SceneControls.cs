@@ -1,4 +1,5 @@
 using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Core.Bridge;
 
@@ -50,7 +51,7 @@ public static class SceneControls
     {
         var entry = Table.Find(receiver, operation);
         return entry == null
-            ? Printable.Short(receiver) + "." + Printable.Short(operation) + " is not an operation of a scene control"
+            ? LogText.Short(receiver) + "." + LogText.Short(operation) + " is not an operation of a scene control"
             : entry.Invoke(scene, argument);
     }
 }

@@ -10,9 +10,28 @@ public sealed partial class Effect_Controller
     public InputField? InputParticleCount;
     public InputField? inputSpeed;
 
-    /// <summary>Sets how many particles every particle system emits a second, and records it.</summary>
+    /// <summary>Counts are kept within this range when the scene gives no count slider.</summary>
+    private const float FallbackCountMin = 0, FallbackCountMax = 100;
+
+    /// <summary>
+    /// Sets how many particles every particle system emits a second, and records it. The count stays within the
+    /// count slider's range whoever asks (a theme's count is otherwise unbounded); a value outside it is logged.
+    /// </summary>
     public void particle_Count_changer_controller(float value)
     {
+        float min = particle_Count?.minValue ?? FallbackCountMin, max = particle_Count?.maxValue ?? FallbackCountMax;
+        if (float.IsNaN(value))
+        {
+            Log("particle count is not a number; the count stays " + jsClass.rootObject.previewSetting.particle.count.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (value < min || value > max)
+        {
+            float kept = Math.Clamp(value, min, max);
+            Log("particle count " + value.ToString(CultureInfo.InvariantCulture) + " is outside " + min.ToString(CultureInfo.InvariantCulture) +
+                "–" + max.ToString(CultureInfo.InvariantCulture) + "; using " + kept.ToString(CultureInfo.InvariantCulture));
+            value = kept;
+        }
         BindingSteps.SetSlider(this, particle_Count, nameof(particle_Count), value);
         ShowNumber(InputParticleCount, nameof(InputParticleCount), value.ToString(CultureInfo.InvariantCulture));
         foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = value;

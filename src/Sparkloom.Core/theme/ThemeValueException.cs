@@ -1,3 +1,5 @@
+using Sparkloom.Engine.Diagnostics;
+
 namespace Sparkloom.Core.Theme;
 
 /// <summary>
@@ -17,5 +19,5 @@ public sealed class ThemeValueException(string field, string? value)
 
     private static string Show(string? value) => value is null
         ? "unset"
-        : "\"" + (value.Length > ShownLength ? value[..ShownLength] + "…" : value) + "\"";
+        : "\"" + (value.Length > ShownLength ? LogText.Escape(LogText.Cut(value, ShownLength)) + "…" : LogText.Escape(value)) + "\"";
 }

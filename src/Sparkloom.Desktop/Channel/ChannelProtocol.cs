@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Desktop.Channel;
 
@@ -93,13 +94,7 @@ internal static class ChannelProtocol
 
     public static byte[] ErrorLine(string error) => Line(w => w.WriteString("error", error));
 
-    /// <summary>At most <see cref="MaxEcho"/> characters, cut between whole characters (never inside a surrogate pair).</summary>
-    public static string Cut(string text)
-    {
-        if (text.Length <= MaxEcho) return text;
-        int end = char.IsHighSurrogate(text[MaxEcho - 1]) ? MaxEcho - 1 : MaxEcho;
-        return text[..end] + "…";
-    }
+    public static string Cut(string text) => text.Length <= MaxEcho ? text : LogText.Cut(text, MaxEcho) + "…";
 
     private static string? TextOf(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
 

@@ -51,13 +51,14 @@ public sealed partial class ParticleSystem
         if (rate > 0 && span > 0)
         {
             float total = _emitAccumulator + rate * span;
-            int births = (int)total;
-            for (int j = 0; j < births; j++)
+            float births = MathF.Floor(total);
+            // A full system takes no more births this step, however high the rate.
+            for (int j = 0; j < births && _count < main.maxParticles; j++)
             {
                 float at = (j + 1 - _emitAccumulator) / rate; // seconds after t0
                 Spawn(t1 - t0 - at + after, abs0 + at, -1f, ref s);
             }
-            _emitAccumulator = total - births;
+            _emitAccumulator = float.IsFinite(total) ? total - births : 0;
         }
 
         var bursts = emission.bursts;
@@ -74,7 +75,7 @@ public sealed partial class ParticleSystem
                 if (at < t0) continue; // added after its moment had passed this cycle
                 if (burst.probability < 1f && _random.NextFloat() >= burst.probability) continue;
                 int count = (int)MathF.Round(burst.count.Evaluate(cycle, _random.NextFloat()));
-                for (int j = 0; j < count; j++)
+                for (int j = 0; j < count && _count < main.maxParticles; j++)
                     Spawn(t1 - at + after, abs0 + (at - t0), (float)j / count, ref s);
             }
             _burstFired[k] = fired;

@@ -1,10 +1,11 @@
 using System.Text.Json;
+using Sparkloom.Engine.Files;
 
 namespace Sparkloom.Engine.Prefs;
 
 /// <summary>
-/// Integer preferences kept in a small JSON file. Every change is written at once, through a temporary file
-/// and a rename, so a crash never leaves a half-written settings file.
+/// Integer preferences kept in a small JSON file. Every change is written at once, whole or not at all
+/// (<see cref="AtomicFile"/>), so a crash or a full disk never leaves a half-written settings file.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -58,11 +59,7 @@ public sealed class PreferenceStore
         if (_path == null) return;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = _path + ".tmp";
-            File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(_values));
-            File.Move(tmp, _path, overwrite: true);
+            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sparkloom.Engine.Audio;
+using Sparkloom.Engine.Files;
 using Sparkloom.Engine.Video;
 using Sparkloom.Media.Audio;
 using Sparkloom.Media.Ffmpeg;
@@ -89,8 +90,10 @@ public static class MediaBench
         var pool = MakeFrames();
         var settings = new VideoRecorderSettings(Path.Combine(workFolder, "throughput.mp4"), Width, Height, Bitrate);
         var raw = Path.Combine(workFolder, "frames.rgba");
-        using (var file = File.Create(raw))
+        AtomicFile.Write(raw, file =>
+        {
             foreach (var f in pool) file.Write(f);
+        });
         var direct = Path.Combine(workFolder, "direct.mp4");
 
         // Alternate the two, three times each, and take the medians: the machine's load drifts.

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Sparkloom.Engine.Files;
 
 namespace Sparkloom.Media.Video;
 
@@ -10,16 +11,14 @@ namespace Sparkloom.Media.Video;
 /// </summary>
 public static class TemporaryMediaFiles
 {
-    public const string Suffix = ".sparkloom-part";
+    public const string Suffix = AtomicFile.TemporarySuffix;
 
     private static readonly ConcurrentDictionary<string, byte> Active = new(StringComparer.Ordinal);
 
     /// <summary>The temporary name for <paramref name="finalPath"/>, registered as in use by this process.</summary>
     public static string Claim(string finalPath)
     {
-        var full = Path.GetFullPath(finalPath);
-        var temp = Path.Combine(Path.GetDirectoryName(full)!,
-            "." + Path.GetFileName(full) + "." + Environment.ProcessId + Suffix);
+        var temp = AtomicFile.TemporaryFor(finalPath);
         Active[temp] = 0;
         return temp;
     }

@@ -23,7 +23,19 @@ internal sealed class RunnerProcess : IDisposable
         return path;
     }
 
-    public Result Run(string script, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null)
+    public Result Run(string script, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null,
+        string? outDir = null)
+    {
+        using var p = Start(script, options, environment, outDir);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the run and returns at once; the caller reads (or drops) its output and ends it.</summary>
+    public Process Start(string script, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null,
+        string? outDir = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -31,7 +43,7 @@ internal sealed class RunnerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"), "script", Write("script.txt", script), "--out", OutDir })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"), "script", Write("script.txt", script), "--out", outDir ?? OutDir })
             start.ArgumentList.Add(a);
         foreach (var o in options ?? []) start.ArgumentList.Add(o);
         // The run sees only the settings the test gives, never the developer's own.
@@ -40,12 +52,7 @@ internal sealed class RunnerProcess : IDisposable
         start.Environment["HOME"] = Dir;
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
-
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return new Result(p.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 
     public string[] HostCalls() => File.ReadAllLines(Path.Combine(OutDir, "host-calls.jsonl"));

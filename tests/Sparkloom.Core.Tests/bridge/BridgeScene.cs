@@ -9,9 +9,9 @@ namespace Sparkloom.Core.Tests.Bridge;
 /// <summary>A scene with a recording host on a fixed 1/30 s clock; the published instances start empty.</summary>
 internal sealed class BridgeScene : IDisposable
 {
-    public BridgeScene(bool editorMode = true, IReadOnlyDictionary<string, string>? environment = null)
+    public BridgeScene(bool editorMode = true, IReadOnlyDictionary<string, string>? environment = null, DiagnosticLog? log = null)
     {
-        Log = new DiagnosticLog(keepInMemory: true);
+        Log = log ?? new DiagnosticLog(keepInMemory: true);
         Scene = new Scene(Log);
         Scene.MakeCurrent();
         Host = new RecordingHost(Scene.Clock);

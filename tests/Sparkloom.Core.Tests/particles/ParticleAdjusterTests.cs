@@ -110,6 +110,24 @@ public sealed class ParticleAdjusterTests
         Assert.Equal("5", s.E.InputParticleCount.text);
     }
 
+    [Theory]
+    [InlineData(1e10f, 100f)]
+    [InlineData(2147483647f, 100f)]
+    [InlineData(float.PositiveInfinity, 100f)]
+    [InlineData(-5f, 1f)]
+    [InlineData(float.NaN, 30f)]
+    public void A_count_outside_the_slider_is_kept_within_it(float count, float applied)
+    {
+        using var s = new ParticleScene();
+        s.E.particle_Count_changer_controller(30);
+
+        s.E.particle_Count_changer_controller(count);
+
+        Assert.All(s.AllSystems, ps => Assert.Equal(applied, ps.emission.rateOverTime.constant));
+        Assert.Equal((applied, applied), (s.E.particle_Count!.value, s.Record.count));
+        Assert.Contains(s.Lines, l => l.StartsWith("particle count ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Speed_from_the_slider_shows_one_decimal_and_applies_exactly()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Sparkloom.Core.Theme;
+using Sparkloom.Tests;
 
 namespace Sparkloom.Core.Tests.Theme;
 
@@ -9,7 +10,11 @@ public class ThemeFuzzTests
     [
         "\"s\"", "1", "-1.5", "true", "null", "[]", "{}", "1e400", "-3.5e38", "99999999999999999999", "-0", "1e-50",
         "\"\\uD800\"", "\"\\u0000\"", "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]",
+        "1e10", "2147483647", "\"a\\nexception in X\"", "\"\\u2028\\u0085\"",
     ];
+
+    // Texts with a many-unit character at each length values are shortened to.
+    private static readonly string[] AcrossCuts = FuzzTier.CutPositions().SelectMany(p => FuzzTier.AcrossCut(p)).Select(t => "\"" + t + "\"").ToArray();
 
     [Fact]
     public void Mutated_texts_never_throw_and_are_read_whole_or_rejected()
@@ -17,7 +22,7 @@ public class ThemeFuzzTests
         var random = new Random(20240611);
         byte[] full = Encoding.UTF8.GetBytes(ThemeFixtures.Full().ToJson());
 
-        for (int i = 0; i < 4000; i++)
+        for (int i = 0, n = FuzzTier.Cases(4000, 40_000); i < n; i++)
         {
             byte[] text = Mutate(full, random);
 
@@ -42,7 +47,8 @@ public class ThemeFuzzTests
                 if (colon < 0) return text;
                 int end = colon + 1;
                 while (end < text.Length && text[end] is not ((byte)',' or (byte)'}')) end++;
-                byte[] value = Encoding.UTF8.GetBytes(Replacements[random.Next(Replacements.Length)]);
+                var pool = random.Next(4) == 0 ? AcrossCuts : Replacements;
+                byte[] value = Encoding.UTF8.GetBytes(pool[random.Next(pool.Length)]);
                 return [.. text[..(colon + 1)], .. value, .. text[end..]];
             case 2: // drop a stretch
                 return [.. text[..at], .. text[Math.Min(text.Length, at + random.Next(1, 40))..]];

@@ -100,6 +100,28 @@ public sealed class ParticleEmissionTests
         Assert.Equal(10, ps.particleCount);
     }
 
+    [Theory]
+    [InlineData(2147483647f)]
+    [InlineData(1e10f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_full_system_takes_no_more_births_however_high_the_rate(float rate)
+    {
+        var f = new ParticleFixture();
+        var ps = f.Add(setup: p =>
+        {
+            p.main.maxParticles = 50;
+            p.emission.rateOverTime = rate;
+        });
+
+        // Births used to be counted out one by one even into a full system: minutes for one frame.
+        Assert.True(Task.Run(() => f.Run(3 * Frame)).Wait(TimeSpan.FromSeconds(30)), "three frames did not finish");
+        Assert.Equal(50, ps.particleCount);
+        ps.emission.rateOverTime = 30f;
+        ps.main.maxParticles = 100;
+        f.Run(1);
+        Assert.InRange(ps.particleCount, 75, 85);
+    }
+
     private const double Frame = ParticleFixture.Frame;
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Files;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.App.Runner.Commands;
@@ -26,8 +27,7 @@ public static class DumpStateCommand
         return ctx =>
         {
             var path = ctx.OutputPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, Dump(ctx.Scene));
+            AtomicFile.WriteAllBytes(path, Dump(ctx.Scene));
             ctx.Output.WriteLine("sparkloom: wrote " + path);
         };
     }

@@ -1,5 +1,6 @@
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine.Files;
 
 namespace Sparkloom.App.Runner.Commands;
 
@@ -21,8 +22,7 @@ public static class DumpThemeCommand
             var editor = ctx.Scene.FindIncludingInactive(ReceiverNames.Effect_Controller)?.GetComponent<Effect_Controller>()
                          ?? throw new ScriptError("the scene has no " + ReceiverNames.Effect_Controller + " to take the theme from");
             var path = ctx.OutputPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, editor.jsClass.ToJson());
+            AtomicFile.WriteAllText(path, editor.jsClass.ToJson());
             ctx.Output.WriteLine("sparkloom: wrote " + path);
         };
     }

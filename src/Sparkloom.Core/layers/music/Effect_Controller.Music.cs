@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Engine.Audio;
+using Sparkloom.Engine.Diagnostics;
 
 namespace Sparkloom.Core;
 
@@ -44,7 +45,7 @@ public sealed partial class Effect_Controller
         if (audstr.Count < 2 ||
             !int.TryParse(audstr[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) || seconds <= 0)
         {
-            Log("ReceiveAudio: no recording time in \"" + Printable.Short(myPath) + "\"");
+            Log("ReceiveAudio: no recording time in \"" + LogText.Short(myPath) + "\"");
             return;
         }
         recordingTime = seconds;
@@ -70,7 +71,7 @@ public sealed partial class Effect_Controller
     private AudioClip RequestClip(string address)
     {
         if (Scene.Services.Get<SceneAudio>().Loader is { } loader) return loader.Load(address);
-        Log("ReceiveAudio: no audio loader, the track cannot be loaded: " + Printable.Short(address));
+        Log("ReceiveAudio: no audio loader, the track cannot be loaded: " + LogText.Short(address));
         return new AudioClip(address);
     }
 }
