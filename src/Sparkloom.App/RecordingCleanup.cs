@@ -4,11 +4,21 @@ using Sparkloom.Media.Video;
 
 namespace Sparkloom.App;
 
-/// <summary>Removes what an interrupted recording left behind, at start-up, before anything records again.</summary>
+/// <summary>Removes what an interrupted recording left behind: at start-up, before anything records again, and at exit.</summary>
 public static class RecordingCleanup
 {
     /// <summary>The picture-only recordings' folder inside the videos folder.</summary>
     public const string RecordingSubfolder = "tmp_video";
+
+    /// <summary>
+    /// At exit: a recording still running is cancelled, so its unfinished file goes with it rather than wait for
+    /// the next start.
+    /// </summary>
+    public static void AtExit(DiagnosticLog log)
+    {
+        int removed = TemporaryMediaFiles.ReleaseAll();
+        if (removed > 0) log.Write("cancelled " + removed + " unfinished recording(s) at exit");
+    }
 
     public static void Run(Func<string, string?> environment, DiagnosticLog log)
     {

@@ -34,10 +34,15 @@ public static class WindowApp
         var logPath = Path.Combine(paths.DataDir, "diagnostics.log");
         using var log = new DiagnosticLog(logPath);
         output.WriteLine("sparkloom: diagnostics in " + logPath);
+        var stop = new StopRequest();
+        using var signals = new ShutdownSignals(stop);
 
         // The window library prints to standard output, which a stdio host channel keeps for its own lines.
-        Raylib.SetTraceLogLevel(hostChannel == Desktop.Channel.HostChannelEndpoint.Stdio ? TraceLogLevel.None : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var traceLevel = hostChannel == Desktop.Channel.HostChannelEndpoint.Stdio ? TraceLogLevel.None : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(traceLevel);
+        // Minimised, the library would block in its input poll: the loop keeps running (without drawing) so host
+        // messages, the music and a request to stop are still taken.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,44 +66,62 @@ public static class WindowApp
                 errors.WriteLine("sparkloom: " + channelError);
                 return 2;
             }
-            using var sound = SceneMusic.AttachWindow(scene);
+            using var sound = SceneMusic.AttachWindow(scene, traceLevel);
+            if (sound == null) output.WriteLine("sparkloom: no sound device, so the preview is silent; exported videos still have the music");
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             EditorSetup.Build(scene);
             session.Audio?.PlayDefaultTrackAtStart();
-            scene.AddHook(FramePhase.Draw, () => renderer.Render(scene));
+            bool drawing = true;
+            scene.AddHook(FramePhase.Draw, () => { if (drawing) renderer.Render(scene); });
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();
+            var preview = new PreviewSchedule();
             var fade = new SplashFade();
             var time = new RealTimeSource();
+            // The library keeps a close request only until its next poll, and the pacer polls many times a frame.
+            Action sample = () =>
+            {
+                WindowSampler.Sample(frame);
+                if (Raylib.WindowShouldClose()) stop.Request("the window was closed");
+            };
             Action poll = () =>
             {
                 Raylib.PollInputEvents();
-                WindowSampler.Sample(frame);
+                sample();
             };
-            WindowSampler.Sample(frame);
-            while (!Raylib.WindowShouldClose())
+            sample();
+            while (!stop.IsRequested)
             {
+                if (session.HostProgramGone) stop.Request("the host program closed the channel");
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
                 // The splash covers the frame, so nothing under it can be touched.
                 if (!fade.Visible) input.Apply(frame, box);
                 frame.BeginNext();
+                drawing = preview.ShouldDraw(opened.Elapsed.TotalSeconds, WindowVisibility.CanBeSeen());
                 double elapsed = time.NextFrameElapsed();
                 scene.RunFrame(elapsed);
                 ApplyScreenSettings(ScreenSettings.Of(scene), pacer);
                 fade.Advance(session.Host.SplashShowing, elapsed);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Present(box);
-                if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
-                Raylib.EndDrawing();
-                WindowSampler.Sample(frame);
+                if (drawing)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    renderer.Present(box);
+                    if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
+                    // Ending the drawing polls input too.
+                    Raylib.EndDrawing();
+                    sample();
+                }
                 pacer.WaitForNextFrame(poll);
             }
+            log.Write("window closing: " + stop.Reason);
+            output.WriteLine("sparkloom: closing (" + stop.Reason + ")");
         }
         finally
         {
+            RecordingCleanup.AtExit(log);
             Raylib.CloseWindow();
         }
         return 0;

@@ -32,6 +32,21 @@ public static class TemporaryMediaFiles
     }
 
     /// <summary>
+    /// Deletes every temporary this process still has in use, for when it ends with a recording unfinished.
+    /// Returns how many files were removed.
+    /// </summary>
+    public static int ReleaseAll()
+    {
+        int removed = 0;
+        foreach (var temp in Active.Keys)
+        {
+            if (TryDelete(temp)) removed++;
+            Active.TryRemove(temp, out _);
+        }
+        return removed;
+    }
+
+    /// <summary>
     /// Removes temporaries in <paramref name="folder"/> whose writer is gone: written by a process that no longer
     /// runs, or by this one but no longer in use. Returns how many were removed; a missing folder gives 0.
     /// </summary>
