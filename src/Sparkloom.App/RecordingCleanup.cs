@@ -14,19 +14,27 @@ public static class RecordingCleanup
     /// At exit: a recording still running is cancelled, so its unfinished file goes with it rather than wait for
     /// the next start.
     /// </summary>
-    public static void AtExit(DiagnosticLog log)
+    public static void AtExit(Func<string, string?> environment, DiagnosticLog log)
     {
-        int removed = TemporaryMediaFiles.ReleaseAll();
-        if (removed > 0) log.Write("cancelled " + removed + " unfinished recording(s) at exit");
+        foreach (var folder in Folders(environment))
+        {
+            int removed = TemporaryMediaFiles.ReleaseAll(folder);
+            if (removed > 0) log.Write("cancelled " + removed + " unfinished recording(s) in " + folder + " at exit");
+        }
     }
 
     public static void Run(Func<string, string?> environment, DiagnosticLog log)
     {
-        string videos = DesktopPaths.EncoderVideoFolder(environment);
-        foreach (var folder in new[] { videos, Path.Combine(videos, RecordingSubfolder) })
+        foreach (var folder in Folders(environment))
         {
             int removed = TemporaryMediaFiles.CleanStaleTemporaries(folder);
             if (removed > 0) log.Write("removed " + removed + " unfinished recording file(s) from " + folder);
         }
+    }
+
+    private static string[] Folders(Func<string, string?> environment)
+    {
+        string videos = DesktopPaths.EncoderVideoFolder(environment);
+        return [videos, Path.Combine(videos, RecordingSubfolder)];
     }
 }

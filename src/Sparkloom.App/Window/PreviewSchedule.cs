@@ -25,7 +25,7 @@ public sealed class PreviewSchedule(int framesPerSecond = PreviewSchedule.VideoF
         double slack = _period / 4;
         if (seconds + slack < _next) return false;
         // After a slow frame the next draw is a whole period on, rather than a burst to catch up.
-        _next = Math.Max(_next + _period, seconds + _period - slack);
+        _next = Math.Max(_next + _period, seconds + _period);
         return true;
     }
 }

@@ -121,7 +121,7 @@ public static class WindowApp
         }
         finally
         {
-            RecordingCleanup.AtExit(log);
+            RecordingCleanup.AtExit(Environment.GetEnvironmentVariable, log);
             Raylib.CloseWindow();
         }
         return 0;

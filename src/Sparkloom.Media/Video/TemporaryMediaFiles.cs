@@ -32,13 +32,14 @@ public static class TemporaryMediaFiles
     }
 
     /// <summary>
-    /// Deletes every temporary this process still has in use, for when it ends with a recording unfinished.
-    /// Returns how many files were removed.
+    /// Deletes the temporaries this process still has in use in <paramref name="folder"/>, for when it ends with a
+    /// recording unfinished. Returns how many files were removed.
     /// </summary>
-    public static int ReleaseAll()
+    public static int ReleaseAll(string folder)
     {
+        var full = Path.GetFullPath(folder);
         int removed = 0;
-        foreach (var temp in Active.Keys)
+        foreach (var temp in Active.Keys.Where(t => Path.GetDirectoryName(t) == full))
         {
             if (TryDelete(temp)) removed++;
             Active.TryRemove(temp, out _);
