@@ -14,7 +14,9 @@ namespace Sparkloom.App.Window;
 /// <summary>
 /// The editor window: resizable, portrait, the scene and its chrome letterboxed with black bars, at the frame
 /// rate the system asks for (60 until it asks) on the real clock (one slow frame advances the scene by at most
-/// the clock's clamp). A splash covers the frame until the system asks the host to close it.
+/// the clock's clamp), the picture drawn at the video's rate (<see cref="PreviewSchedule"/>). A splash covers the
+/// frame until the system asks the host to close it. Closing the window, a stop signal or the host program leaving
+/// ends the loop, and the same shutdown follows.
 /// </summary>
 public static class WindowApp
 {
@@ -84,6 +86,7 @@ public static class WindowApp
             {
                 WindowSampler.Sample(frame);
                 if (Raylib.WindowShouldClose()) stop.Request("the window was closed");
+                if (session.HostProgramGone) stop.Request("the host program closed the channel");
             };
             Action poll = () =>
             {
@@ -93,7 +96,6 @@ public static class WindowApp
             sample();
             while (!stop.IsRequested)
             {
-                if (session.HostProgramGone) stop.Request("the host program closed the channel");
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
                 // The splash covers the frame, so nothing under it can be touched.
