@@ -1,3 +1,7 @@
+using Sparkloom.Core;
+using Sparkloom.Core.Bridge;
+using Sparkloom.Engine;
+
 namespace Sparkloom.App.Window;
 
 /// <summary>
@@ -8,6 +12,13 @@ namespace Sparkloom.App.Window;
 public sealed class PreviewSchedule(int framesPerSecond = PreviewSchedule.VideoFrameRate)
 {
     public const int VideoFrameRate = 30;
+
+    /// <summary>At the frame rate the scene's recorder would record at.</summary>
+    public static PreviewSchedule ForScene(Scene scene)
+    {
+        int rate = scene.FindIncludingInactive(ReceiverNames.Capture2)?.GetComponent<Capture2>()?.videoFrameRate ?? 0;
+        return new PreviewSchedule(rate > 0 ? rate : VideoFrameRate);
+    }
 
     private readonly double _period = 1.0 / framesPerSecond;
     private double _next = double.NegativeInfinity;

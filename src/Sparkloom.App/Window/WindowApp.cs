@@ -78,7 +78,7 @@ public static class WindowApp
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();
-            var preview = new PreviewSchedule();
+            var preview = PreviewSchedule.ForScene(scene);
             var fade = new SplashFade();
             var time = new RealTimeSource();
             // The library keeps a close request only until its next poll, and the pacer polls many times a frame.

@@ -1,4 +1,6 @@
 using Sparkloom.App.Window;
+using Sparkloom.Core;
+using Sparkloom.Engine;
 
 namespace Sparkloom.App.Tests.Window;
 
@@ -24,6 +26,15 @@ public class PreviewScheduleTests
     public void The_picture_is_drawn_at_the_video_rate_whatever_the_loop_rate(int loopRate, int expectedDraws)
     {
         Assert.Equal(expectedDraws, DrawsOverOneSecond(new PreviewSchedule(), loopRate));
+    }
+
+    [Fact]
+    public void The_rate_is_the_one_the_scene_records_at()
+    {
+        var scene = new Scene();
+        Assert.Equal(30, DrawsOverOneSecond(PreviewSchedule.ForScene(scene), 60));
+        scene.CreateObject("Capture2").AddComponent<Capture2>().videoFrameRate = 20;
+        Assert.Equal(20, DrawsOverOneSecond(PreviewSchedule.ForScene(scene), 60));
     }
 
     [Fact]

@@ -123,7 +123,9 @@ internal sealed class WindowProcess : IDisposable
         foreach (var p in new[] { _app, _manager, _display })
         {
             if (p == null) continue;
-            if (!p.HasExited) p.Kill();
+            // Asked first, so the display server removes its lock and socket.
+            if (!p.HasExited) Run("kill", "-TERM", p.Id.ToString());
+            if (!p.WaitForExit(TimeSpan.FromSeconds(5))) p.Kill();
             p.WaitForExit();
             p.Dispose();
         }
