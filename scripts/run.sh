@@ -7,8 +7,12 @@ source "$(dirname "${BASH_SOURCE[0]}")/setup.sh"
 APP="$ROOT/src/Sparkloom.App/bin/Release/net10.0/sparkloom.dll"
 virtual=0; args=()
 for a in "$@"; do [ "$a" = "--virtual-display" ] && virtual=1 || args+=("$a"); done
-# Build output goes to stderr: standard output may be a host channel.
-dotnet build "$ROOT/src/Sparkloom.App/Sparkloom.App.csproj" -c Release -nologo -v q >&2
+# Build output goes to stderr: standard output may be a host channel. An unchanged tree is not built again.
+if ! bash "$ROOT/scripts/build-is-current.sh" "$ROOT" "$APP"; then
+  dotnet build "$ROOT/src/Sparkloom.App/Sparkloom.App.csproj" -c Release -nologo -v q >&2
+  # The build leaves an unchanged output alone; its time must still say it is up to date.
+  touch "$APP"
+fi
 if [ -z "${DISPLAY:-}" ]; then
   if [ "$virtual" = 1 ]; then
     ensure_display

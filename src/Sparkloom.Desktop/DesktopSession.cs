@@ -30,6 +30,9 @@ public sealed class DesktopSession : IDisposable
 
     public HostBridge Bridge { get; }
 
+    /// <summary>The host program on a stdio channel has closed its end; it is gone, so the session should end.</summary>
+    public bool HostProgramGone => _endpoint is HostChannelEndpoint.StdioLease { Ended: true };
+
     /// <summary>The link and encoder objects the system created in the host.</summary>
     public DesktopHostClasses Objects { get; }
 

@@ -157,6 +157,23 @@ public sealed class VideoRecorderTests : IDisposable
     }
 
     [Fact]
+    public void Ending_the_program_removes_the_unfinished_recording_of_that_folder_only()
+    {
+        var running = Factory().StartRecording(new VideoRecorderSettings(_dir["videos/running.mp4"], 64, 64, 900000))!;
+        var elsewhere = Factory().StartRecording(new VideoRecorderSettings(_dir["other/kept.mp4"], 64, 64, 900000))!;
+        for (int i = 0; i < 3; i++) Assert.True(running.CommitFrame(Frames.RedOverBlue(64, 64)));
+        Assert.True(elsewhere.CommitFrame(Frames.RedOverBlue(64, 64)));
+        Assert.True(SpinWait.SpinUntil(() => FilesLeft(_dir["videos"]).Length == 1, TimeSpan.FromSeconds(20)));
+
+        Assert.Equal(1, TemporaryMediaFiles.ReleaseAll(_dir["videos"]));
+
+        Assert.Empty(FilesLeft(_dir["videos"]));
+        running.Dispose();
+        Assert.True(Finish(elsewhere).Succeeded);
+        Assert.Equal(["kept.mp4"], FilesLeft(_dir["other"]));
+    }
+
+    [Fact]
     public void Stale_temporaries_are_removed_and_live_or_foreign_files_kept()
     {
         var exited = System.Diagnostics.Process.Start("true")!;

@@ -29,10 +29,11 @@ public static class SceneMusic
     /// The window: decoding in the background while the editor runs, and the sound device when there is one
     /// (null when there is none: the music then drives the scene unheard). Dispose the output when the window closes.
     /// </summary>
-    public static RaylibAudioOutput? AttachWindow(SceneHost host)
+    /// <param name="traceLevel">The window library's log level, kept while the sound device is probed quietly.</param>
+    public static RaylibAudioOutput? AttachWindow(SceneHost host, Raylib_cs.TraceLogLevel traceLevel = Raylib_cs.TraceLogLevel.Warning)
     {
         Attach(host);
-        var output = RaylibAudioOutput.TryOpen(host.Log.Write);
+        var output = RaylibAudioOutput.TryOpen(host.Log.Write, traceLevel);
         host.Audio.Output = output;
         return output;
     }

@@ -14,7 +14,9 @@ namespace Sparkloom.App.Window;
 /// <summary>
 /// The editor window: resizable, portrait, the scene and its chrome letterboxed with black bars, at the frame
 /// rate the system asks for (60 until it asks) on the real clock (one slow frame advances the scene by at most
-/// the clock's clamp). A splash covers the frame until the system asks the host to close it.
+/// the clock's clamp), the picture drawn at the video's rate (<see cref="PreviewSchedule"/>). A splash covers the
+/// frame until the system asks the host to close it. Closing the window, a stop signal or the host program leaving
+/// ends the loop, and the same shutdown follows.
 /// </summary>
 public static class WindowApp
 {
@@ -34,10 +36,15 @@ public static class WindowApp
         var logPath = Path.Combine(paths.DataDir, "diagnostics.log");
         using var log = new DiagnosticLog(logPath);
         output.WriteLine("sparkloom: diagnostics in " + logPath);
+        var stop = new StopRequest();
+        using var signals = new ShutdownSignals(stop);
 
         // The window library prints to standard output, which a stdio host channel keeps for its own lines.
-        Raylib.SetTraceLogLevel(hostChannel == Desktop.Channel.HostChannelEndpoint.Stdio ? TraceLogLevel.None : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var traceLevel = hostChannel == Desktop.Channel.HostChannelEndpoint.Stdio ? TraceLogLevel.None : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(traceLevel);
+        // Minimised, the library would block in its input poll: the loop keeps running (without drawing) so host
+        // messages, the music and a request to stop are still taken.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,22 +75,32 @@ public static class WindowApp
                 errors.WriteLine("sparkloom: " + channelError);
                 return 2;
             }
-            using var sound = SceneMusic.AttachWindow(host);
+            using var sound = SceneMusic.AttachWindow(host, traceLevel);
+            if (sound == null) output.WriteLine("sparkloom: no sound device, so the preview is silent; exported videos still have the music");
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
-            host.OnDraw(() => renderer.Render(scene));
+            bool drawing = true;
+            host.OnDraw(() => { if (drawing) renderer.Render(scene); });
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();
+            var preview = PreviewSchedule.ForScene(scene);
             var fade = new SplashFade();
+            // The library keeps a close request only until its next poll, and the pacer polls many times a frame.
+            Action sample = () =>
+            {
+                WindowSampler.Sample(frame);
+                if (Raylib.WindowShouldClose()) stop.Request("the window was closed");
+                if (session.HostProgramGone) stop.Request("the host program closed the channel");
+            };
             Action poll = () =>
             {
                 Raylib.PollInputEvents();
-                WindowSampler.Sample(frame);
+                sample();
             };
-            WindowSampler.Sample(frame);
-            while (!Raylib.WindowShouldClose())
+            sample();
+            while (!stop.IsRequested)
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
@@ -92,21 +109,29 @@ public static class WindowApp
                 // Picture files dropped on the window join the photo list.
                 if (Raylib.IsFileDropped()) session.Gallery?.Dropped(Raylib.GetDroppedFiles());
                 frame.BeginNext();
+                drawing = preview.ShouldDraw(opened.Elapsed.TotalSeconds, WindowVisibility.CanBeSeen());
                 double elapsed = host.Time.NextFrameElapsed();
                 scene.RunFrame(elapsed);
                 ApplyScreenSettings(host.Screen, pacer);
                 fade.Advance(session.Host.SplashShowing, elapsed);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Present(box);
-                if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
-                Raylib.EndDrawing();
-                WindowSampler.Sample(frame);
+                if (drawing)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    renderer.Present(box);
+                    if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
+                    // Ending the drawing polls input too.
+                    Raylib.EndDrawing();
+                    sample();
+                }
                 pacer.WaitForNextFrame(poll);
             }
+            log.Write("window closing: " + stop.Reason);
+            output.WriteLine("sparkloom: closing (" + stop.Reason + ")");
         }
         finally
         {
+            RecordingCleanup.AtExit(Environment.GetEnvironmentVariable, log);
             Raylib.CloseWindow();
             // No decode or encode outlives the editor.
             Media.Ffmpeg.FfmpegTool.StopAllChildren();

@@ -14,10 +14,9 @@ public static class HostChannelEndpoint
         error = string.Empty;
         if (address == Stdio)
         {
-            var input = Console.OpenStandardInput();
-            var output = Console.OpenStandardOutput();
-            new Thread(() => channel.Serve(input, output)) { IsBackground = true, Name = "host channel stdio" }.Start();
-            return new StdioLease(input, output);
+            var lease = new StdioLease(Console.OpenStandardInput(), Console.OpenStandardOutput());
+            new Thread(() => lease.Serve(channel)) { IsBackground = true, Name = "host channel stdio" }.Start();
+            return lease;
         }
         if (address.StartsWith(UnixPrefix, StringComparison.Ordinal) && address.Length > UnixPrefix.Length)
         {
@@ -32,8 +31,20 @@ public static class HostChannelEndpoint
         return null;
     }
 
-    private sealed class StdioLease(Stream input, Stream output) : IDisposable
+    /// <summary>The channel on standard input and output, whose one peer is the program that started us.</summary>
+    internal sealed class StdioLease(Stream input, Stream output) : IDisposable
     {
+        private volatile bool _ended;
+
+        /// <summary>The host program closed its end: our input ended, or our output can no longer be written.</summary>
+        public bool Ended => _ended;
+
+        public void Serve(HostChannel channel)
+        {
+            channel.Serve(input, output);
+            _ended = true;
+        }
+
         public void Dispose()
         {
             input.Dispose();

@@ -25,12 +25,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     }
 
     /// <summary>
-    /// Opens the sound device. Returns null, after one log line, when there is none: the music then runs as a
+    /// Opens the sound device, quietly: neither the sound library nor the window library's log says anything
+    /// while it is probed. Returns null, after one log line, when there is none: the music then runs as a
     /// silent track on the frame clock.
     /// </summary>
-    public static RaylibAudioOutput? TryOpen(Action<string> log)
+    /// <param name="traceLevel">The window library's log level, set again once the device is probed.</param>
+    public static RaylibAudioOutput? TryOpen(Action<string> log, TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(traceLevel);
+        }
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
         log("No sound device: music is not heard, it still drives the scene");
         return null;

@@ -31,6 +31,22 @@ public static class TemporaryMediaFiles
     }
 
     /// <summary>
+    /// Deletes the temporaries this process still has in use in <paramref name="folder"/>, for when it ends with a
+    /// recording unfinished. Returns how many files were removed.
+    /// </summary>
+    public static int ReleaseAll(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        int removed = 0;
+        foreach (var temp in Active.Keys.Where(t => Path.GetDirectoryName(t) == full))
+        {
+            if (TryDelete(temp)) removed++;
+            Active.TryRemove(temp, out _);
+        }
+        return removed;
+    }
+
+    /// <summary>
     /// Removes temporaries in <paramref name="folder"/> whose writer is gone: written by a process that no longer
     /// runs, or by this one but no longer in use. Returns how many were removed; a missing folder gives 0.
     /// </summary>
