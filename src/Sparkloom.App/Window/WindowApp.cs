@@ -72,6 +72,7 @@ public static class WindowApp
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
             host.OnDraw(() => renderer.Render(scene));
+            session.Themes?.UseSceneFrames(renderer.ReadSceneFrame);
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();
