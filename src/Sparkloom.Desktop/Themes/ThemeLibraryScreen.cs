@@ -48,7 +48,7 @@ internal sealed class ThemeLibraryScreen
 
         var nameRow = Child(card, "NameRow");
         Top(nameRow, 156, 100);
-        _name = Field(nameRow, "NameField", "Name this design", new Vector2(-260, 0), new Vector2(-130, 0));
+        _name = Field(nameRow, "NameField", "Name this design", new Vector2(-130, 0), new Vector2(-260, 0));
         _name.characterLimit = ThemeLibrary.MaxNameLength;
         _name.onSubmit.AddListener(_ => owner.Save(Name));
         Button(nameRow, "SaveButton", "Save", EditorPalette.Accent, EditorPalette.Ink, 36, () => owner.Save(Name)).gameObject
