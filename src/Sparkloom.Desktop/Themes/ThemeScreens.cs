@@ -127,7 +127,19 @@ public sealed class ThemeScreens
         }
         _saving = (name, replace);
         // The editor's own export gathers what only the scene knows; its answer comes back as "createFullThemeData".
-        HostMessages.Send(_scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ExportBtn), null);
+        string? refused = HostMessages.Send(_scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ExportBtn), null, () =>
+        {
+            // An export that never answered must not leave a later one to be saved under this name unasked.
+            if (_saving == null) return;
+            _saving = null;
+            Screen?.Problem("The editor could not write the design out; nothing was saved");
+        });
+        if (refused != null)
+        {
+            _saving = null;
+            screen.Problem("The editor could not write the design out; nothing was saved");
+            return;
+        }
         screen.Note("Saving…");
     }
 

@@ -87,6 +87,22 @@ public sealed class ThemeScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_export_never_answers_saves_nothing_then_or_later()
+    {
+        E.gameObject.SetActive(false); // the editor cannot take the export message
+        E.openMainMenuOption(ThemeScreens.SaveItem);
+        Frames(1);
+        Click(Screen, "Card/NameRow/SaveButton");
+        Frames(1);
+        Assert.Equal("The editor could not write the design out; nothing was saved", Screen.StatusText);
+
+        E.gameObject.SetActive(true);
+        E.ExportBtn();
+        Assert.DoesNotContain(Themes.Library.List(), e => !e.Shipped);
+        Assert.Equal("Your design is ready: name it and press Save", Screen.StatusText);
+    }
+
+    [Fact]
     public void Opening_over_unsaved_changes_asks_first_then_sends_the_theme()
     {
         Assert.Null(Themes.Library.Save("Glow", Glowing, null, replace: false));
