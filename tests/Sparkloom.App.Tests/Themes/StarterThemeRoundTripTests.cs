@@ -46,7 +46,13 @@ public sealed class StarterThemeRoundTripTests
             ?? throw new InvalidOperationException("this test needs a display (scripts/test.sh starts Xvfb): " + why);
 
         var (framesOfStarter, exported) = Open(starter, export: true);
-        Assert.Equal(Fields(starter), Fields(exported!));
+        var want = Fields(starter);
+        var got = Fields(exported!);
+        int first = Enumerable.Range(0, Math.Max(want.Count, got.Count))
+            .FirstOrDefault(i => i >= want.Count || i >= got.Count || want[i] != got[i], -1);
+        // A layer that now writes more into a theme changes what a starter exports as: the script writes them out again.
+        Assert.True(first < 0, file + " exports differently, first at " + (first < want.Count ? want[Math.Max(first, 0)] : "(end)") + " → " +
+            (first < got.Count ? got[Math.Max(first, 0)] : "(end)") + "; if the layers changed on purpose, run scripts/starter-themes.sh");
         var (framesOfExported, _) = Open(exported!, export: false);
         Assert.Equal(framesOfStarter, framesOfExported);
     }

@@ -47,7 +47,7 @@ public sealed class AuthoringExportTests
         UseSlots(e.autoparticleColor_List!, new Color(1, 0, 0), new Color(0, 0.5f, 1), null, new Color(1, 1, 1));
         UseSlots(e.autoglowColor_List!);
         UseSlots(e.autovisuColor_List!, new Color(0, 1, 0));
-        e.slider_Motion_Speed!.value = 4;
+        e.slider_Motion_Speed!.SetValueWithoutNotify(4); // only the vignettes then raise the version
 
         e.ExportBtn();
 
