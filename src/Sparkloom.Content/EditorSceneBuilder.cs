@@ -48,6 +48,7 @@ public static partial class EditorSceneBuilder
         Glow(editor);
         Colours(editor);
         Dialogs(editor, chromeRoot);
+        MainMenu(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);

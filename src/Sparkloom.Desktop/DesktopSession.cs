@@ -5,6 +5,7 @@ using Sparkloom.Desktop.Channel;
 using Sparkloom.Desktop.Colour;
 using Sparkloom.Desktop.Gallery;
 using Sparkloom.Desktop.HostObjects;
+using Sparkloom.Desktop.Themes;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 
@@ -45,6 +46,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The photo picker, when the desktop answers the gallery calls itself.</summary>
     public GalleryScreens? Gallery { get; private init; }
 
+    /// <summary>The theme library, when the desktop answers the menu, exit and authored-theme calls itself.</summary>
+    public ThemeScreens? Themes { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -72,6 +76,9 @@ public sealed class DesktopSession : IDisposable
             Colours = channel == null ? ColourScreens.Attach(scene, host) : null,
             Audio = channel == null ? AudioScreens.Attach(scene, host, options.Environment) : null,
             Gallery = channel == null ? GalleryScreens.Attach(scene, host, options.Environment) : null,
+            Themes = channel == null
+                ? ThemeScreens.Attach(scene, host, new ThemeLibrary(ThemeLibrary.FolderFor(options.Environment), ThemeLibrary.ShippedFolderDefault))
+                : null,
         };
     }
 

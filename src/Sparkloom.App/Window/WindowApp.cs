@@ -82,6 +82,7 @@ public static class WindowApp
             session.Audio?.PlayDefaultTrackAtStart();
             bool drawing = true;
             host.OnDraw(() => { if (drawing) renderer.Render(scene); });
+            session.Themes?.UseSceneFrames(renderer.ReadSceneFrame);
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();

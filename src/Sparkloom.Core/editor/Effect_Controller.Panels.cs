@@ -31,7 +31,6 @@ public sealed partial class Effect_Controller
     /// <summary>Asks the host to close its open store panel; the panel counts as open until the host says it closed.</summary>
     public void closePersonalPanel(string pnlStr) => HostCalls.closePersonalPanel(this, pnlStr);
 
-    public void OpenExitScreen() => Log("not built yet: " + nameof(OpenExitScreen));
     public void instruction_panel_controller() => Log("not built yet: " + nameof(instruction_panel_controller));
     public void Panel_Handler() => Log("not built yet: " + nameof(Panel_Handler));
 

@@ -21,5 +21,4 @@ public sealed partial class Effect_Controller
     public void Load_Reward_Add() => Log("not built yet: " + nameof(Load_Reward_Add));
     public void Reward_Ads_status(string str) => Log("not built yet: " + nameof(Reward_Ads_status));
     public void export_panel_controller(string str) => Log("not built yet: " + nameof(export_panel_controller));
-    public void previewBack() => Log("not built yet: " + nameof(previewBack));
 }
