@@ -47,6 +47,7 @@ public static partial class EditorSceneBuilder
         Panels(editor, chromeRoot);
         Glow(editor);
         Colours(editor);
+        Visualizer(editor);
         Dialogs(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
         ParticleNotice(editor, chromeRoot);

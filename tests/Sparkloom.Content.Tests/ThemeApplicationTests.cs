@@ -113,8 +113,9 @@ public sealed class ThemeApplicationTests
     {
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":4},"static_sticker":{"state":true,"scale":1.5,"layer_Index":3} """, 2.5f },
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"static_sticker":{"state":true,"scale":1.5,"layer_Index":4} """, 1.5f },
-        // An item that is off does not count, even at the front.
-        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 0.5f },
+        // An item that is off does not count, even at the front: the slider keeps what it took when the layers after the
+        // text went off, the text's scale before the sizes were applied.
+        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 1f },
     };
 
     [Theory]
