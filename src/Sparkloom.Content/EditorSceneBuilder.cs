@@ -44,6 +44,7 @@ public static partial class EditorSceneBuilder
         editor.ChromeCanvas = chromeRoot.AddComponent<Canvas>();
         editor.ChromeCanvas.Configure(ChromeSize, isChrome: true, sortOrder: 10);
         Chrome(editor, chromeRoot, content);
+        ItemHandling(editor, sceneRoot, chromeRoot);
         Panels(editor, chromeRoot);
         Glow(editor);
         Colours(editor);

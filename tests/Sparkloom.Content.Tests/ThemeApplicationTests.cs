@@ -106,7 +106,7 @@ public sealed class ThemeApplicationTests
             "static_sticker":{"layer_Index":1},"lyrics":{"layer_Index":3}
             """));
         var order = f.Editor.Items.Children.Select(c => c.name);
-        Assert.Equal(["LiveStickerGObj", "G_Sticker", "usrText", "LyricsObj", "visulizerGObj"], order);
+        Assert.Equal(["LiveStickerGObj", "G_Sticker", "usrText", "LyricsObj", "visulizerGObj", "back_drag_support_alpha_Img"], order);
     }
 
     public static TheoryData<string, float> FrontItems => new()
