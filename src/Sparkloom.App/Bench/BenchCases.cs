@@ -21,5 +21,7 @@ public static class BenchCases
         MediaBenchCases.RecordingMemory,
         MediaBenchCases.TrackSynthesis,
         MediaBenchCases.BarMeter,
+        VisualizerBench.Update,
+        VisualizerBench.Draw,
     ];
 }
