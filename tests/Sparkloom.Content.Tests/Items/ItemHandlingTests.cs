@@ -225,4 +225,20 @@ public class ItemHandlingTests
         Assert.True(h.E.previewBackBtn.activeSelf);
         Assert.False(h.E.Menu[0].activeSelf || h.E.Menu[1].activeSelf);
     }
+
+    [Fact]
+    public void Every_item_over_the_corner_at_release_goes_static_sticker_first_and_lyrics_last()
+    {
+        using var h = new Hands();
+        h.Pointer(PointerPhase.Down, 360, 640);
+        // As the corner's contacts leave them when several items lie over it.
+        h.E.deleteCorner = h.E.dltstcr = h.E.dltlvstcr = h.E.dltvisu = h.E.dltLyrics = true;
+        h.Pointer(PointerPhase.Up, 360, 640);
+
+        // Each switch-off sends its item to the back, so the last one removed stands first.
+        var order = h.F.Editor.Items.Children.Select(c => c.name).Take(4);
+        Assert.Equal(["LyricsObj", "visulizerGObj", "LiveStickerGObj", "G_Sticker"], order);
+        Assert.False(h.E.deleteCorner || h.E.dltstcr || h.E.dltlvstcr || h.E.dltvisu || h.E.dltLyrics);
+        Assert.False(h.E.isVisu);
+    }
 }

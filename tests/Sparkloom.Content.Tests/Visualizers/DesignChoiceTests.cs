@@ -118,4 +118,15 @@ public class DesignChoiceTests
         Assert.False(f.E.isVisu);
         Assert.True(meter.enabled && meter.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_theme_shows_its_design_turned_and_placed()
+    {
+        using var f = new EditorFixture();
+        f.Receive("""{"rootObject":{"previewSetting":{"visulizer":{"state":true,"viz_type":false,"viz_type_value":"6","rotate_deegry":15,"x":40,"y":-120,"scale":2}}}}""");
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => i == 6), Shown(f.E));
+        Assert.Equal(15, f.E.visulizerGObj!.Rect.localEulerAngles.Z);
+        Assert.Equal(new System.Numerics.Vector2(40, -120), f.E.visulizerGObj.Rect.anchoredPosition);
+        Assert.Equal(2, f.E.visulizerGObj.Rect.localScale.X);
+    }
 }
