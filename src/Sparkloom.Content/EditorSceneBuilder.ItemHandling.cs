@@ -17,7 +17,7 @@ public static partial class EditorSceneBuilder
 
     /// <summary>
     /// The touch handling of the five movable items: gestures on each item (found through the layer table's rows),
-    /// the delete corner in the frame's upper-right corner, the middle guide lines, the backdrop behind the held item,
+    /// the delete corner in the frame's lower-right corner, the middle guide lines, the backdrop behind the held item,
     /// and the preview's back button, which holding an item hides.
     /// </summary>
     private static void ItemHandling(EditorScene editor, SceneObject sceneRoot, SceneObject chromeRoot)
@@ -52,7 +52,8 @@ public static partial class EditorSceneBuilder
         var corner = UiKit.Panel(sceneRoot, "deleteBox_Obj", DeleteGlow, DeleteCornerSize / 2);
         corner.raycastTarget = false;
         corner.enabled = false; // the highlight, lit while an item touches the corner
-        corner.gameObject.Layout(Vector2.One, Vector2.One, Vector2.One, new Vector2(-DeleteCornerMargin, -DeleteCornerMargin - 120),
+        // Lower right: the bottom bar, which lies there otherwise, hides while an item is held.
+        corner.gameObject.Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-DeleteCornerMargin, DeleteCornerMargin + 40),
             new Vector2(DeleteCornerSize, DeleteCornerSize));
         var bin = UiKit.Panel(corner.gameObject, "Bin", DeleteRed, 50);
         bin.raycastTarget = false;

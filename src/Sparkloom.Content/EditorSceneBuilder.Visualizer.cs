@@ -47,6 +47,8 @@ public static partial class EditorSceneBuilder
 
         var designs = DesignStrip(e, row);
         var adjust = AdjustPanel(e, body);
+        // Over the colour panel, under the tab column.
+        adjust.SetSiblingIndex(row.GetSiblingIndex());
         e.visulizerPanels = [designs, adjust];
         e.visulizer_panels_controller(0);
 
@@ -56,6 +58,7 @@ public static partial class EditorSceneBuilder
         {
             e.SVisuAlpha.onValueChanged.AddListener(_ => e.Alpha_Changer(1));
             e.SVisuAlpha.SetValueWithoutNotify(255);
+            e.inputVisuAlpha!.text = "255";
             e.inputVisuAlpha!.onEndEdit.AddListener(_ => e.on_ALpha_Change(1));
         }
     }
@@ -119,14 +122,16 @@ public static partial class EditorSceneBuilder
                 .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(12 + i * 220, 0), new Vector2(200, ChoiceSize - 24));
         }
         var rotate = UiKit.Child(panel, "VisuRotateTool").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -170), new Vector2(-80, 90));
+        ToolCaption(rotate, "Rotation");
         e.SVisuRotation = UiKit.Slider(rotate, "SVisuRotation", -180, 180);
         e.SVisuRotation.wholeNumbers = true;
-        e.SVisuRotation.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        e.SVisuRotation.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(90, 0), new Vector2(-180, 0));
         e.SVisuRotation.onValueChanged.AddListener(_ => e.rotation_changer(1));
         var size = UiKit.Child(panel, "VisuSizeTool").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -170), new Vector2(-80, 90));
+        ToolCaption(size, "Size");
         var sizeSlider = UiKit.Slider(size, "VisuSize", Effect_Controller.SizeRange(Effect_Controller.SizeRangeVisualizer).min,
             Effect_Controller.SizeRange(Effect_Controller.SizeRangeVisualizer).max);
-        sizeSlider.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        sizeSlider.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(90, 0), new Vector2(-180, 0));
         sizeSlider.SetValueWithoutNotify(1);
         sizeSlider.onValueChanged.AddListener(v => e.size_changer_controller(v, Core.Layers.LayerTable.Visualizer.SizeType!.Value));
         e.visuTool = [rotate, size];
@@ -134,4 +139,8 @@ public static partial class EditorSceneBuilder
         panel.SetActive(false);
         return panel;
     }
+
+    private static void ToolCaption(SceneObject tool, string caption) =>
+        UiKit.Label(tool, "Caption", caption, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+            .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
 }

@@ -177,7 +177,7 @@ public class ItemHandlingTests
         Assert.Equal(at, Hands.At(text));
     }
 
-    // The corner's contact is 100 × 100 around (621, 219); the visualizer's is 260 × 260 around its pivot.
+    // The corner's contact is 100 × 100 around (621, 1141); the visualizer's is 260 × 260 around its pivot.
     [Theory]
     [InlineData(440, false)]
     [InlineData(441, true)]
@@ -186,9 +186,9 @@ public class ItemHandlingTests
     {
         using var h = new Hands();
         h.Pointer(PointerPhase.Down, 360, 640);
-        h.Pointer(PointerPhase.Move, x, 219, frames: 3);
+        h.Pointer(PointerPhase.Move, x, 1141, frames: 3);
         Assert.Equal(removed, h.E.deleteBox_Obj!.GetComponent<Image>()!.enabled);
-        h.Pointer(PointerPhase.Up, x, 219);
+        h.Pointer(PointerPhase.Up, x, 1141);
 
         Assert.Equal(!removed, h.E.isVisu);
         Assert.Equal(!removed, h.E.jsClass.rootObject.previewSetting.visulizer.state);
@@ -201,7 +201,7 @@ public class ItemHandlingTests
     {
         using var h = new Hands();
         h.Pointer(PointerPhase.Down, 360, 640);
-        h.Pointer(PointerPhase.Move, 600, 219, frames: 3);
+        h.Pointer(PointerPhase.Move, 600, 1141, frames: 3);
         Assert.True(h.E.dltvisu);
         h.Pointer(PointerPhase.Move, 300, 700, frames: 2);
         h.Pointer(PointerPhase.Up, 300, 700);
