@@ -44,9 +44,11 @@ public static partial class EditorSceneBuilder
         editor.ChromeCanvas = chromeRoot.AddComponent<Canvas>();
         editor.ChromeCanvas.Configure(ChromeSize, isChrome: true, sortOrder: 10);
         Chrome(editor, chromeRoot, content);
+        ItemHandling(editor, sceneRoot, chromeRoot);
         Panels(editor, chromeRoot);
         Glow(editor);
         Colours(editor);
+        Visualizer(editor);
         Dialogs(editor, chromeRoot);
         MainMenu(editor, chromeRoot);
         ColourLists(editor, chromeRoot);

@@ -45,7 +45,9 @@ public sealed class EditorSceneBuilderTests
             Assert.Equal(tag, item!.tag);
             Assert.Same(f.Editor.Items, item.Parent);
         }
-        Assert.Equal(5, f.Editor.Items.childCount);
+        // Behind them, the backdrop that dims the others while one is held.
+        Assert.Equal(6, f.Editor.Items.childCount);
+        Assert.Same(e.back_drag_support_alpha_Img, f.Editor.Items.GetChild(5));
     }
 
     [Fact]

@@ -106,15 +106,16 @@ public sealed class ThemeApplicationTests
             "static_sticker":{"layer_Index":1},"lyrics":{"layer_Index":3}
             """));
         var order = f.Editor.Items.Children.Select(c => c.name);
-        Assert.Equal(["LiveStickerGObj", "G_Sticker", "usrText", "LyricsObj", "visulizerGObj"], order);
+        Assert.Equal(["LiveStickerGObj", "G_Sticker", "usrText", "LyricsObj", "visulizerGObj", "back_drag_support_alpha_Img"], order);
     }
 
     public static TheoryData<string, float> FrontItems => new()
     {
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":4},"static_sticker":{"state":true,"scale":1.5,"layer_Index":3} """, 2.5f },
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"static_sticker":{"state":true,"scale":1.5,"layer_Index":4} """, 1.5f },
-        // An item that is off does not count, even at the front.
-        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 0.5f },
+        // An item that is off does not count, even at the front: the slider keeps what it took when the layers after the
+        // text went off, the text's scale before the sizes were applied.
+        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 1f },
     };
 
     [Theory]

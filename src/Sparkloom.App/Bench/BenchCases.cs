@@ -24,5 +24,7 @@ public static class BenchCases
         PhotoBench.Load,
         PhotoBench.Memory,
         PhotoBench.Looks,
+        VisualizerBench.Update,
+        VisualizerBench.Draw,
     ];
 }

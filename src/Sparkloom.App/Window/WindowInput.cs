@@ -60,7 +60,12 @@ public sealed class WindowInput(InputState input)
 
         if (frame.Wheel != 0)
         {
-            if (frame.Ctrl) input.QueuePinch(MathF.Pow(PinchPerNotch, frame.Wheel));
+            if (frame.Ctrl)
+            {
+                // The pinch goes to the item under the pointer.
+                input.QueueHover(box.ToFraction(frame.Mouse));
+                input.QueuePinch(MathF.Pow(PinchPerNotch, frame.Wheel));
+            }
             else input.QueueScroll(frame.Wheel, box.ToFraction(frame.Mouse));
         }
     }

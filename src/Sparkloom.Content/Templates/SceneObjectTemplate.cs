@@ -11,8 +11,9 @@ public sealed class SceneObjectTemplate
 {
     internal SceneObjectTemplate(string name, string tag, bool active, IReadOnlyList<TemplatePlan> rect,
         IReadOnlyList<(Func<Component> create, IReadOnlyList<TemplatePlan> plans)> components,
-        IReadOnlyList<SceneObjectTemplate> children)
+        IReadOnlyList<SceneObjectTemplate> children, IReadOnlyList<Type>? componentTypes = null)
     {
+        ComponentTypes = componentTypes ?? [];
         this.name = name;
         this.tag = tag;
         this.active = active;
@@ -32,6 +33,9 @@ public sealed class SceneObjectTemplate
 
     public IReadOnlyList<SceneObjectTemplate> children { get; }
 
+    /// <summary>The types of the object's components, in order.</summary>
+    internal IReadOnlyList<Type> ComponentTypes { get; }
+
     /// <summary>
     /// Creates the object tree under <paramref name="parent"/> (null: a new root). Components wake only once the
     /// whole tree is built and set, so they see their settings from the start.
@@ -50,13 +54,14 @@ public sealed class SceneObjectTemplate
     {
         o.tag = tag;
         foreach (var plan in _rect) plan.ApplyTo(o.Rect);
+        // Children first, so that a component naming objects below it finds them with their components.
+        foreach (var child in children) child.Build(o.Scene.CreateObject(child.name, o));
         foreach (var (create, plans) in _components)
         {
             var c = create();
-            foreach (var plan in plans) plan.ApplyTo(c);
+            foreach (var plan in plans) plan.ApplyTo(c, o);
             o.AddComponent(c);
         }
-        foreach (var child in children) child.Build(o.Scene.CreateObject(child.name, o));
     }
 
     private void ActivateChildren(SceneObject o)

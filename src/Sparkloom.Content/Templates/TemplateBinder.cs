@@ -9,6 +9,9 @@ namespace Sparkloom.Content.Templates;
 /// </summary>
 internal sealed class TemplateBinder(TemplateTypes types, ITemplateResources resources)
 {
+    /// <summary>The object paths the bound properties name, for the loader to check once the children are read.</summary>
+    public List<(string path, Type item, string at)> References { get; } = [];
+
     public IReadOnlyList<TemplatePlan> Bind(Type owner, JsonElement obj, string path)
     {
         if (obj.ValueKind != JsonValueKind.Object) throw new TemplateException(path, "expected an object");
@@ -31,23 +34,38 @@ internal sealed class TemplateBinder(TemplateTypes types, ITemplateResources res
         if (p.GetSetMethod() != null && TemplateValues.Supports(t))
             return new SetPlan(p, TemplateValues.Read(t, value, path, resources));
         if (types.IsOwner(t)) return new NestedPlan(p, Bind(t, value, path));
+        if (TemplateReferences.ItemType(t) is { } target)
+        {
+            var paths = new List<string>();
+            foreach (var (element, at) in TemplateValues.Items(value, path))
+            {
+                string? text = element.ValueKind == JsonValueKind.String ? element.GetString() : null;
+                if (!TemplateReferences.IsPath(text)) throw new TemplateException(at, "expected an object path (names joined by \"/\", \"*\" last for all children)");
+                paths.Add(text!);
+                References.Add((text!, target, at));
+            }
+            return new ReferencePlan(p, target, paths);
+        }
         if (ListItemType(t) is { } item)
         {
-            var makers = new List<Func<object?>>();
+            var makers = new List<Func<Engine.SceneObject?, object?>>();
             foreach (var (element, at) in TemplateValues.Items(value, path))
             {
                 if (TemplateValues.Supports(item))
                 {
                     if (element.ValueKind == JsonValueKind.Null) throw new TemplateException(at, "a list item cannot be empty");
-                    makers.Add(TemplateValues.Read(item, element, at, resources));
+                    var read = TemplateValues.Read(item, element, at, resources);
+                    makers.Add(_ => read());
                 }
                 else
                 {
                     var plans = Bind(item, element, at);
-                    makers.Add(() =>
+                    makers.Add(owner =>
                     {
                         var o = Activator.CreateInstance(item)!;
-                        foreach (var plan in plans) plan.ApplyTo(o);
+                        foreach (var plan in plans)
+                            if (owner != null) plan.ApplyTo(o, owner);
+                            else plan.ApplyTo(o);
                         return o;
                     });
                 }

@@ -85,6 +85,7 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
             : [];
 
         var components = new List<(Func<Engine.Component>, IReadOnlyList<TemplatePlan>)>();
+        var componentTypes = new List<Type>();
         if (keys.TryGetValue("components", out var list))
             foreach (var (item, at) in TemplateValues.Items(list, path + ".components"))
             {
@@ -94,6 +95,7 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
                     throw new TemplateException(at + ".type", "unknown component type " + typeName.GetRawText());
                 var plans = c.TryGetValue("properties", out var props) ? binder.Bind(type, props, at + ".properties") : [];
                 components.Add((create, plans));
+                componentTypes.Add(type);
             }
 
         var children = new List<SceneObjectTemplate>();
@@ -101,7 +103,9 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
             foreach (var (item, at) in TemplateValues.Items(kids, path + ".children"))
                 children.Add(ReadObject(item, at, root: false, depth + 1, ref count));
 
-        return new SceneObjectTemplate(name, tag, active, rect, components, children);
+        var template = new SceneObjectTemplate(name, tag, active, rect, components, children, componentTypes);
+        foreach (var (reference, item, at) in binder.References) TemplateReferences.Check(template, reference, item, at);
+        return template;
     }
 
     private static string? Text(Dictionary<string, JsonElement> keys, string key, string path)

@@ -1,5 +1,7 @@
 using System.Reflection;
+using Sparkloom.Core;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Animation;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.UI;
 
@@ -35,6 +37,11 @@ public sealed class TemplateTypes
             t.AddOwner(module);
         t.AddComponent("Image", () => new Image(),
             "enabled", "sprite", "color", "fillAmount", "fillMethod", "preserveAspect", "cornerRadius", "raycastTarget");
+        // Visualizer designs: spectrum responders, the images that take the chosen colour, and the clip player.
+        t.AddComponent("VisulizerController", () => new VisulizerController(), "visulizerSimple", "updateSensitivity", "visulizerData");
+        t.AddOwner(typeof(VisulizerData));
+        t.AddComponent("Visu_Color_Controller", () => new Visu_Color_Controller(), "visu_Color_Objs");
+        t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode");
         return t;
     }
 

@@ -47,7 +47,12 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Glow_color_Controll), (b, n) => b.Glow_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_Color_Controll), (b, n) => b.visulizer_Color_Controll(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n))
+        // Visualizer designs, tabs and tools; the rotation sliders.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Visulizer_Controller), (b, n) => b.Visulizer_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_panels_controller), (b, n) => b.visulizer_panels_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_tool_controller), (b, n) => b.visulizer_tool_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -23,7 +23,4 @@ public sealed partial class Effect_Controller
 
     public bool isTxt;
 
-    public void set_size_val(int val) => Log("not built yet: " + nameof(set_size_val));
-    public void rotation_changer_controller(float val, int typeNo) => Log("not built yet: " + nameof(rotation_changer_controller));
-    public void size_rotation_slider_controller() => Log("not built yet: " + nameof(size_rotation_slider_controller));
 }

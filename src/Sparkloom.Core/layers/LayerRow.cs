@@ -38,6 +38,17 @@ public sealed class LayerRow(string name)
     public Func<Effect_Controller, SceneObject?>? Item { get; init; }
     public string? ItemBinding { get; init; }
 
+    /// <summary>The scene tag of the movable item: the item handling tells items apart by it alone.</summary>
+    public string? ItemTag { get; init; }
+
+    /// <summary>Size range kind of <c>set_size_val</c> the item's selection and pinch use.</summary>
+    public int SizeRange { get; init; }
+
+    /// <summary>Whether the item is on, and the flag saying it lies over the delete corner.</summary>
+    public Func<Effect_Controller, bool>? IsOn { get; init; }
+    public Func<Effect_Controller, bool>? OverDelete { get; init; }
+    public Action<Effect_Controller, bool>? SetOverDelete { get; init; }
+
     /// <summary>Largest scale the size adjuster gives the item.</summary>
     public float ScaleCap { get; init; }
 
@@ -48,7 +59,7 @@ public sealed class LayerRow(string name)
     public LayerOpacity? Opacity { get; init; }
     public LayerColour? Colour { get; init; }
 
-    /// <summary>Switches the layer off: marks, shown objects, record state, presence flag and drawing order.</summary>
+    /// <summary>Switches the layer off (for an item: what dropping it on the delete corner does): marks, shown objects, record state, presence flag and drawing order.</summary>
     public Action<Effect_Controller>? Off { get; init; }
 
     /// <summary>Returns the layer's adjusters, colour and place to their reset values.</summary>

@@ -62,6 +62,8 @@ public static class LayerTable
     {
         LayerOff = 3, SubSettings = 2, SizeType = 2, RotationType = 1, BundleItem = 1, ScaleCap = 5,
         Item = e => e.visulizerGObj, ItemBinding = nameof(Effect_Controller.visulizerGObj),
+        ItemTag = "visu", SizeRange = Effect_Controller.SizeRangeVisualizer, IsOn = e => e.isVisu,
+        OverDelete = e => e.dltvisu, SetOverDelete = (e, v) => e.dltvisu = v,
         State = new(p => p.visulizer.state, (p, v) => p.visulizer.state = v),
         Opacity = new(1, e => (e.SVisuAlpha, e.inputVisuAlpha), new(p => p.visulizer.alpha, (p, v) => p.visulizer.alpha = v), (e, a) => e.VisualizerOpacityTo(a)),
         Colour = new()
@@ -78,6 +80,8 @@ public static class LayerTable
     {
         LayerOff = 4, SubSettings = 3, SizeType = 3, RotationType = 2, ScaleCap = 3,
         Item = e => e.G_Sticker_Img?.gameObject.Parent, ItemBinding = nameof(Effect_Controller.G_Sticker_Img) + " parent",
+        ItemTag = "stcr", SizeRange = Effect_Controller.SizeRangeSticker, IsOn = e => e.isStcr,
+        OverDelete = e => e.dltstcr, SetOverDelete = (e, v) => e.dltstcr = v,
         State = new(p => p.static_sticker.state, (p, v) => p.static_sticker.state = v),
         Off = e => e.StaticStickerOff(), Reset = e => e.ResetStaticStickerSettings(),
     };
@@ -86,6 +90,8 @@ public static class LayerTable
     {
         LayerOff = 5, SubSettings = 4, SizeType = 4, RotationType = 3, BundleItem = 3, ScaleCap = 3,
         Item = e => e.LiveStickerGObj, ItemBinding = nameof(Effect_Controller.LiveStickerGObj),
+        ItemTag = "lvstcr", SizeRange = Effect_Controller.SizeRangeSticker, IsOn = e => e.isLstcr,
+        OverDelete = e => e.dltlvstcr, SetOverDelete = (e, v) => e.dltlvstcr = v,
         State = new(p => p.live_sticker.state, (p, v) => p.live_sticker.state = v),
         Off = e => e.LiveStickerOff(), Reset = e => e.ResetLiveStickerSettings(),
     };
@@ -115,6 +121,8 @@ public static class LayerTable
     {
         LayerOff = 9, SubSettings = 5, SizeType = 5, RotationType = 4, BundleItem = 5, ScaleCap = 3,
         Item = e => e.LyricsObj, ItemBinding = nameof(Effect_Controller.LyricsObj),
+        ItemTag = "lyrics", SizeRange = Effect_Controller.SizeRangeSticker, IsOn = e => e.isLyrics,
+        OverDelete = e => e.dltLyrics, SetOverDelete = (e, v) => e.dltLyrics = v,
         State = new(p => p.lyrics.state, (p, v) => p.lyrics.state = v),
         Off = e => e.LyricsOff(), Reset = e => e.ResetLyricsSettings(),
     };
@@ -124,6 +132,8 @@ public static class LayerTable
     {
         SizeType = 0, RotationType = 0, BundleItem = 2, ScaleCap = 5,
         Item = e => e.usrText?.gameObject, ItemBinding = nameof(Effect_Controller.usrText),
+        ItemTag = "txt", SizeRange = Effect_Controller.SizeRangeText, IsOn = e => e.isTxt,
+        OverDelete = e => e.dlttxt, SetOverDelete = (e, v) => e.dlttxt = v,
         State = new(p => p.theme_text.state, (p, v) => p.theme_text.state = v),
         Opacity = new(3, e => (e.SUsrTextAlpha, e.inputUsrTextAlpha), new(p => p.theme_text.alpha, (p, v) => p.theme_text.alpha = v), (e, a) => e.TextOpacityTo(a)),
         Colour = new()
@@ -133,11 +143,22 @@ public static class LayerTable
             CycleToggle = e => e.autoUsrTextColorToggle, SetCycleMirror = (e, on) => e.isautoUsrTextColor = on, CycleSwitch = e => e.autoUserTextColor_Controll(),
             LayerColourField = new(p => p.theme_text.text_color, (p, v) => p.theme_text.text_color = v),
         },
+        // The text is removed by its text panel operation 5, not by a switch-off number.
+        Off = e => e.Text_Input_Panel_Controller(5),
     };
 
     /// <summary>Music and photos have no number in any of the layer numberings; every other layer is here.</summary>
     public static readonly IReadOnlyList<LayerRow> Rows =
         [Particles, ImageEffect, Glow, Visualizer, StaticSticker, LiveSticker, Transition, BeatEffects, PhotoMotion, Lyrics, ThemeText];
+
+    /// <summary>The movable items in the order selection and the contacts of the delete corner look at tags.</summary>
+    public static readonly IReadOnlyList<LayerRow> ItemsByTag = [ThemeText, Visualizer, StaticSticker, LiveSticker, Lyrics];
+
+    /// <summary>The order dropping items on the delete corner removes them in.</summary>
+    public static readonly IReadOnlyList<LayerRow> ItemsByRemoval = [StaticSticker, LiveSticker, ThemeText, Visualizer, Lyrics];
+
+    /// <summary>The movable item tagged <paramref name="tag"/>; null for any other tag.</summary>
+    public static LayerRow? ByItemTag(string? tag) => ItemsByTag.FirstOrDefault(r => r.ItemTag == tag);
 
     public static LayerRow? ByLayerOff(int number) => Rows.FirstOrDefault(r => r.LayerOff == number);
 

@@ -90,4 +90,16 @@ public sealed class WindowInputTests
         Assert.Empty(_scene.Input.KeyPresses);
         Assert.Equal("", _scene.Input.TypedText);
     }
+
+    [Fact]
+    public void Ctrl_and_the_wheel_pinch_where_the_pointer_is_and_the_plain_wheel_scrolls()
+    {
+        _frame.Mouse = new Vector2(680, 320);
+        _frame.Wheel = 2;
+        _frame.Ctrl = true;
+        Deliver();
+        Assert.Equal(WindowInput.PinchPerNotch * WindowInput.PinchPerNotch, _scene.Input.PinchRatio, 4);
+        Assert.Equal(new Vector2(0.75f, 0.75f), _scene.Input.HoverPosition);
+        Assert.Equal(0, _scene.Input.ScrollDelta);
+    }
 }

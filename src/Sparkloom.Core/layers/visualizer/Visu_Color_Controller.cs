@@ -12,7 +12,7 @@ public sealed class Visu_Color_Controller : Behaviour
     /// <summary>Opacity at or below which a design counts as faint: its faint layer then follows the design's opacity.</summary>
     internal const float FaintOpacity = 0.39f;
 
-    public List<Image>? visu_Color_Objs;
+    public List<Image> visu_Color_Objs { get; set; } = [];
 
     protected override void Start()
     {
