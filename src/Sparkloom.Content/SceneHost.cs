@@ -1,7 +1,9 @@
+using Sparkloom.Content.Bundles;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Bundles;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
 using Sparkloom.Engine.Resources;
@@ -27,6 +29,7 @@ public sealed class SceneHost : IDisposable
         if (options.Preferences != null) Scene.Preferences = options.Preferences;
         Time = new SwitchableTimeSource(options.RealTime ?? new RealTimeSource(), options.FixedStep);
         if (options.ImageLoader != null) Images.Loader = options.ImageLoader;
+        Scene.Services.Get<SceneBundles>().Reader = new BundleReader(() => Images.Loader);
         Scene.MakeCurrent();
     }
 
