@@ -1,5 +1,6 @@
 using Sparkloom.App.Bench;
 using Sparkloom.App.Music;
+using Sparkloom.App.Pack;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
 using Sparkloom.Content;
@@ -16,6 +17,7 @@ public static class Program
           sparkloom --host-channel CHANNEL   the window, driven by a host program on stdio or unix:PATH
           sparkloom script FILE --out DIR    run a script headless (see 'sparkloom script --help')
           sparkloom bench [CASE...]          print median frame costs
+          sparkloom pack DIR --out FILE      make a content bundle from a folder
         """;
 
     public static int Main(string[] args)
@@ -37,6 +39,8 @@ public static class Program
                 return runner.Run(rest, Console.Out, Console.Error);
             case "bench":
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
+            case "pack":
+                return PackCommand.Run(rest, Console.Out, Console.Error);
             case "--help" or "-h" or "help":
                 Console.Out.WriteLine(Usage);
                 return 0;

@@ -119,7 +119,9 @@ internal static class BundleFiles
     }
 
     /// <summary>A reader with a decoder that trusts the PNG header: the tests are about the archive, not about pixels.</summary>
-    public static BundleReader Reader() => new(() => new HeaderImages());
+    public static BundleReader Reader() => new(() => Images);
+
+    public static readonly IImageLoader Images = new HeaderImages();
 
     private sealed class HeaderImages : IImageLoader
     {
