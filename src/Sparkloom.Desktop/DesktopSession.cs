@@ -4,6 +4,7 @@ using Sparkloom.Desktop.Audio;
 using Sparkloom.Desktop.Channel;
 using Sparkloom.Desktop.Colour;
 using Sparkloom.Desktop.HostObjects;
+using Sparkloom.Desktop.Store;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 
@@ -38,6 +39,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The audio picker and the default tracks, when the desktop answers the music calls itself.</summary>
     public AudioScreens? Audio { get; private init; }
 
+    /// <summary>The content stores, when the desktop answers the "more" calls itself.</summary>
+    public StoreScreens? Stores { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -64,6 +68,7 @@ public sealed class DesktopSession : IDisposable
         {
             Colours = channel == null ? ColourScreens.Attach(scene, host) : null,
             Audio = channel == null ? AudioScreens.Attach(scene, host, options.Environment) : null,
+            Stores = channel == null ? StoreScreens.Attach(scene, host, options.Environment) : null,
         };
     }
 

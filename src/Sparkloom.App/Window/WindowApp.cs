@@ -71,6 +71,7 @@ public static class WindowApp
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
+            session.Stores?.InstallSamples();
             host.OnDraw(() => renderer.Render(scene));
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();

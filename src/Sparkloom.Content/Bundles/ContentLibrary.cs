@@ -101,7 +101,7 @@ public sealed class ContentLibrary(string folder, IImageLoader images)
     }
 
     /// <summary>Writes <paramref name="data"/> to a temporary file beside <paramref name="path"/> and renames it into place.</summary>
-    internal static bool WriteWhole(string path, byte[] data, out string error)
+    public static bool WriteWhole(string path, byte[] data, out string error)
     {
         error = string.Empty;
         string temporary = path + ".tmp-" + Guid.NewGuid().ToString("N")[..8];
