@@ -164,6 +164,38 @@ public sealed class BundleLoadTests : IDisposable
     }
 
     [Fact]
+    public void Bundles_are_read_off_the_main_thread_while_frames_go_on()
+    {
+        using var f = new EditorFixture();
+        var bundles = f.Scene.Services.Get<SceneBundles>();
+        var reader = new ThreadNoting();
+        bundles.Reader = reader;
+        f.Bridge.SelectParticleFlow(Write("flow.bundle", Good()) + "?Test flow");
+        int frames = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (f.E.particlesArr!.Count != 17 && DateTime.UtcNow < deadline)
+        {
+            f.SceneHost.RunFrame();
+            frames++;
+            Thread.Yield();
+        }
+        Assert.Equal(17, f.E.particlesArr.Count);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, reader.ReadOn);
+        Assert.True(frames >= 3, "the load took " + frames + " frames");
+    }
+
+    private sealed class ThreadNoting : IBundleReader
+    {
+        public int ReadOn;
+
+        public ContentBundle Read(string path)
+        {
+            ReadOn = Environment.CurrentManagedThreadId;
+            return BundleFiles.Reader().Read(path);
+        }
+    }
+
+    [Fact]
     public void An_item_number_outside_0_to_5_opens_and_closes_the_bundle_and_places_nothing()
     {
         _f.Bridge.StartCoroutine(_f.Bridge.BundleDownloadandLoad(Write("flow.bundle", Good()), "Test flow", 6));
