@@ -1,5 +1,6 @@
 using Sparkloom.App.Bench;
 using Sparkloom.App.Music;
+using Sparkloom.App.Pack;
 using Sparkloom.App.Runner;
 using Sparkloom.App.Window;
 using Sparkloom.Content;
@@ -17,6 +18,7 @@ public static class Program
           sparkloom script FILE --out DIR    run a script headless (see 'sparkloom script --help')
           sparkloom bench [CASE...]          print median frame costs
           sparkloom sample-photos DIR        write the sample photos into DIR
+          sparkloom pack DIR --out FILE      make a content bundle from a folder
         """;
 
     public static int Main(string[] args)
@@ -40,6 +42,8 @@ public static class Program
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
             case "sample-photos":
                 return Photos.SamplePhotosCommand.Run(rest, Console.Out, Console.Error);
+            case "pack":
+                return PackCommand.Run(rest, Console.Out, Console.Error);
             case "--help" or "-h" or "help":
                 Console.Out.WriteLine(Usage);
                 return 0;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Bundles;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 
@@ -19,6 +20,14 @@ public static partial class EditorSceneBuilder
     /// <summary>The thumbnail of built-in flow <paramref name="index"/>, made the first time it is asked for.</summary>
     private static Sprite FlowPreview(SceneObject flow, int index) =>
         Previews.GetOrAdd(index + ":" + flow.name, _ => DrawFlowPreview(flow));
+
+    /// <summary>The thumbnail of a flow that is not built in (a store's preview of a bundle), placed in a frame of its own.</summary>
+    public static Sprite FlowThumbnail(IObjectTemplate flow)
+    {
+        var frame = new Scene().CreateObject("Frame");
+        frame.AddComponent<Canvas>().Configure(SceneSize, isChrome: false, sortOrder: 0);
+        return DrawFlowPreview(flow.Instantiate(frame.Scene, frame));
+    }
 
     /// <summary>
     /// Where <paramref name="flow"/> puts its particles: every emitter is run for a few seconds, its particles

@@ -1,7 +1,9 @@
+using Sparkloom.Content.Bundles;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Bundles;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Prefs;
 using Sparkloom.Engine.Resources;
@@ -31,6 +33,7 @@ public sealed class SceneHost : IDisposable
         Time = new SwitchableTimeSource(options.RealTime ?? new RealTimeSource(), options.FixedStep);
         if (options.ImageLoader != null) Images.Loader = options.ImageLoader;
         if (options.DecodeInBackground) DecodeInBackground();
+        Scene.Services.Get<SceneBundles>().Reader = new BundleReader(() => Images.Loader);
         Scene.MakeCurrent();
     }
 

@@ -6,6 +6,7 @@ using Sparkloom.Desktop.Colour;
 using Sparkloom.Desktop.Gallery;
 using Sparkloom.Desktop.HostObjects;
 using Sparkloom.Desktop.Themes;
+using Sparkloom.Desktop.Store;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
 
@@ -49,6 +50,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The theme library, when the desktop answers the menu, exit and authored-theme calls itself.</summary>
     public ThemeScreens? Themes { get; private init; }
 
+    /// <summary>The content stores, when the desktop answers the "more" calls itself.</summary>
+    public StoreScreens? Stores { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -79,6 +83,7 @@ public sealed class DesktopSession : IDisposable
             Themes = channel == null
                 ? ThemeScreens.Attach(scene, host, new ThemeLibrary(ThemeLibrary.FolderFor(options.Environment), ThemeLibrary.ShippedFolderDefault))
                 : null,
+            Stores = channel == null ? StoreScreens.Attach(scene, host, options.Environment) : null,
         };
     }
 

@@ -10,6 +10,8 @@ public static class BenchCases
         ReadbackBench.Case,
         UpdateBench.Case,
         ThemeApplyBench.Case,
+        BundleBench.Read,
+        BundleBench.Frames,
         ParticleBenchCases.Simulate,
         ParticleBenchCases.SimulateAndDraw,
         ParticleLayerBench.Frame,

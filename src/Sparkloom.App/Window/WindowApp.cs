@@ -80,6 +80,7 @@ public static class WindowApp
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
+            session.Stores?.InstallSamples();
             bool drawing = true;
             host.OnDraw(() => { if (drawing) renderer.Render(scene); });
             session.Themes?.UseSceneFrames(renderer.ReadSceneFrame);

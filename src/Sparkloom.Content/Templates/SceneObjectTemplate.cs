@@ -1,4 +1,5 @@
 using Sparkloom.Engine;
+using Sparkloom.Engine.Bundles;
 
 namespace Sparkloom.Content.Templates;
 
@@ -7,7 +8,7 @@ namespace Sparkloom.Content.Templates;
 /// a scene any number of times. Checking is complete before anything is created, so placing one cannot fail
 /// half-way.
 /// </summary>
-public sealed class SceneObjectTemplate
+public sealed class SceneObjectTemplate : IObjectTemplate
 {
     internal SceneObjectTemplate(string name, string tag, bool active, IReadOnlyList<TemplatePlan> rect,
         IReadOnlyList<(Func<Component> create, IReadOnlyList<TemplatePlan> plans)> components,
@@ -20,6 +21,8 @@ public sealed class SceneObjectTemplate
         _rect = rect;
         _components = components;
         this.children = children;
+        objectCount = 1 + children.Sum(c => c.objectCount);
+        height = children.Count == 0 ? 0 : 1 + children.Max(c => c.height);
     }
 
     private readonly IReadOnlyList<TemplatePlan> _rect;
@@ -35,6 +38,12 @@ public sealed class SceneObjectTemplate
 
     /// <summary>The types of the object's components, in order.</summary>
     internal IReadOnlyList<Type> ComponentTypes { get; }
+
+    /// <summary>How many objects placing it creates.</summary>
+    public int objectCount { get; }
+
+    /// <summary>How deep its children go below it (0 without children).</summary>
+    public int height { get; }
 
     /// <summary>
     /// Creates the object tree under <paramref name="parent"/> (null: a new root). Components wake only once the

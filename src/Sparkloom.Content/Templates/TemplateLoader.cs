@@ -9,6 +9,12 @@ namespace Sparkloom.Content.Templates;
 /// </summary>
 public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? types = null)
 {
+    /// <summary>
+    /// Finds the template a child <c>{"template": name}</c> stands for; null with the reason when there is none.
+    /// Only bundles give one: a built-in template cannot place another.
+    /// </summary>
+    public delegate SceneObjectTemplate? Includes(string name, out string error);
+
     public const int FormatVersion = 1;
 
     /// <summary>Most objects one template may hold, so a hostile file cannot flood the scene.</summary>
@@ -35,7 +41,7 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
     }
 
     /// <summary>Checks and reads a template; on failure <paramref name="error"/> says where and why.</summary>
-    public bool TryParse(string json, out SceneObjectTemplate? template, out string? error)
+    public bool TryParse(string json, out SceneObjectTemplate? template, out string? error, Includes? includes = null)
     {
         template = null;
         error = null;
@@ -43,7 +49,7 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
         {
             using var doc = JsonDocument.Parse(json, Options);
             int count = 0;
-            template = ReadObject(doc.RootElement, "$", root: true, depth: 0, ref count);
+            template = ReadObject(doc.RootElement, "$", root: true, depth: 0, ref count, includes);
             return true;
         }
         catch (JsonException e)
@@ -57,7 +63,7 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
         return false;
     }
 
-    private SceneObjectTemplate ReadObject(JsonElement e, string path, bool root, int depth, ref int count)
+    private SceneObjectTemplate ReadObject(JsonElement e, string path, bool root, int depth, ref int count, Includes? includes)
     {
         if (++count > MaxObjects) throw new TemplateException(path, "more than " + MaxObjects + " objects");
         if (depth > MaxDepth) throw new TemplateException(path, "objects nested deeper than " + MaxDepth);
@@ -101,10 +107,23 @@ public sealed class TemplateLoader(ITemplateResources resources, TemplateTypes? 
         var children = new List<SceneObjectTemplate>();
         if (keys.TryGetValue("children", out var kids))
             foreach (var (item, at) in TemplateValues.Items(kids, path + ".children"))
-                children.Add(ReadObject(item, at, root: false, depth + 1, ref count));
+                children.Add(includes != null && item.ValueKind == JsonValueKind.Object && item.TryGetProperty("template", out _)
+                    ? Included(item, at, depth + 1, ref count, includes)
+                    : ReadObject(item, at, root: false, depth + 1, ref count, includes));
 
         var template = new SceneObjectTemplate(name, tag, active, rect, components, children, componentTypes);
         foreach (var (reference, item, at) in binder.References) TemplateReferences.Check(template, reference, item, at);
+        return template;
+    }
+
+    private static SceneObjectTemplate Included(JsonElement item, string path, int depth, ref int count, Includes includes)
+    {
+        var name = TemplateValues.Required(TemplateValues.Keys(item, path, "template"), "template", path);
+        if (name.ValueKind != JsonValueKind.String) throw new TemplateException(path + ".template", "expected a template name");
+        var template = includes(name.GetString()!, out string error) ?? throw new TemplateException(path + ".template", error);
+        count += template.objectCount;
+        if (count > MaxObjects) throw new TemplateException(path, "more than " + MaxObjects + " objects");
+        if (depth + template.height > MaxDepth) throw new TemplateException(path, "objects nested deeper than " + MaxDepth);
         return template;
     }
 

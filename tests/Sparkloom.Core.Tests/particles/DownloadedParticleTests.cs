@@ -93,7 +93,8 @@ public sealed class DownloadedParticleTests
         s.Bridge.SelectParticleFlow("/bundles/flow.bundle?Swirl");
 
         Assert.Equal((true, "/bundles/flow.bundle", "Swirl"), (s.FlowRecord.flow_type, s.FlowRecord.value, s.FlowRecord.flow_pfb_name));
-        Assert.Contains("not built yet: BundleDownloadandLoad", s.Lines);
+        // This scene has no bundle reader, so the load that started ends at once, saying so.
+        Assert.Contains("bundle not loaded: /bundles/flow.bundle: no bundle reader in this scene", s.Lines);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed partial class Effect_Controller
         HideMarks(particle_Img_Menu_selected_Img, nameof(particle_Img_Menu_selected_Img));
         HideMarks(particler_flow_selected_Img, nameof(particler_flow_selected_Img));
         isParticlePlay = false;
+        // A flow still loading from a bundle would otherwise show up on a layer that is off.
+        CommuBridge.instance?.ForgetBundleLoad(0);
         if (particlesArr == null) BindingSteps.Missing(this, nameof(particlesArr));
         else if (particleNo >= 0 && particleNo < particlesArr.Count) particlesArr[particleNo]?.SetActive(false);
         ResetParticleSettings();

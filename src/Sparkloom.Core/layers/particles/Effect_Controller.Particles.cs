@@ -181,7 +181,7 @@ public sealed partial class Effect_Controller
         particlesArr is { Count: > 0 } flows && flows[0] is { childCount: > 0 } flow ? flow.GetChild(0).GetComponent<ParticleSystem>() : null;
 
     /// <summary>The picture of built-in image <paramref name="n"/>: the sprite on the first child of the first child of its button.</summary>
-    private Sprite? BuiltInImage(int n)
+    internal Sprite? BuiltInImage(int n)
     {
         var buttons = particle_different_sub_type;
         if (buttons != null && n >= 1 && n <= buttons.Count && buttons[n - 1] is { } button &&
