@@ -39,6 +39,7 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
         var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);
         size.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(70, 0), new Vector2(-240, 0));
+        size.onValueChanged.AddListener(_ => e.size_changer(0));
         sizePanel.SetActive(false);
         e.size_rota_slider = sizePanel;
         e.size_sldr = size;

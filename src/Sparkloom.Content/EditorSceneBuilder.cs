@@ -49,6 +49,7 @@ public static partial class EditorSceneBuilder
         Colours(editor);
         Dialogs(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
+        TextEditor(editor);
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);
 

@@ -55,7 +55,8 @@ public sealed class ThemeApplicationTests
             "Text_Input_Panel_Controller(5)", .. Off(3, 6), "GetUsrImgsFromGallery(\"/p/1.jpg?/p/2.jpg\")", "Open_Instruction_Panel()",
         ];
         Assert.Equal(expected, f.Calls);
-        Assert.False(f.E.usrText!.gameObject.activeSelf);
+        // Removing the text leaves its label on with nothing to show.
+        Assert.Equal("", f.E.usrText!.text);
     }
 
     [Fact]
@@ -113,8 +114,9 @@ public sealed class ThemeApplicationTests
     {
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":4},"static_sticker":{"state":true,"scale":1.5,"layer_Index":3} """, 2.5f },
         { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"static_sticker":{"state":true,"scale":1.5,"layer_Index":4} """, 1.5f },
-        // An item that is off does not count, even at the front.
-        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 0.5f },
+        // An item that is off does not count, even at the front: the slider stays on the text, at the scale the text had
+        // when the later sections' switch-offs aimed the slider at it (sizes are applied after them).
+        { """ "theme_text":{"state":true,"size":2.5,"layer_Index":3},"lyrics":{"state":false,"scale":3,"layer_Index":4} """, 1f },
     };
 
     [Theory]

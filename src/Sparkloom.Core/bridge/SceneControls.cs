@@ -33,7 +33,14 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Glow_color_Controll), (b, n) => b.Glow_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_Color_Controll), (b, n) => b.visulizer_Color_Controll(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n))
+        // The theme text: entry panel, fonts, motions, editor tabs and rotation.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Text_Input_Panel_Controller), (b, n) => b.Text_Input_Panel_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Font_Changer), (b, n) => b.Font_Changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Txt_Motion_Changer), (b, n) => b.Txt_Motion_Changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Text_Editor_controller), (b, n) => b.Text_Editor_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onRotationChange), (b, n) => b.onRotationChange(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -133,6 +133,7 @@ public static class LayerTable
             CycleToggle = e => e.autoUsrTextColorToggle, SetCycleMirror = (e, on) => e.isautoUsrTextColor = on, CycleSwitch = e => e.autoUserTextColor_Controll(),
             LayerColourField = new(p => p.theme_text.text_color, (p, v) => p.theme_text.text_color = v),
         },
+        Off = e => e.Text_Input_Panel_Controller(5),
     };
 
     /// <summary>Music and photos have no number in any of the layer numberings; every other layer is here.</summary>

@@ -21,6 +21,7 @@ internal sealed class TextDrawer : IDisposable
     private AtlasGlyph[] _glyphs = new AtlasGlyph[64];
     private byte[] _rgba = [];
     private float[] _clusterSpan = new float[128];
+    private TextMotionPose[] _poses = new TextMotionPose[64];
 
     public TextDrawer(FontResolver fonts)
     {
@@ -36,7 +37,17 @@ internal sealed class TextDrawer : IDisposable
         if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0 || label.drawnColor.a <= 0) return;
         float scale = DrawContext.PixelScale(m);
         if (!(scale > 0)) return;
-        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(label.fontSize * scale), LineAlignmentOf(label.alignment));
+        float fontSize = label.fontSize;
+        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
+        if (label.shrinkToFit)
+        {
+            float width = shaped.AdvanceWidth * fontSize / shaped.PixelSize, room = label.rectTransform.rect.size.X;
+            if (width > room && room > 0)
+            {
+                fontSize = MathF.Max(label.fontSize * TextLabel.SmallestFit, fontSize * room / width);
+                shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
+            }
+        }
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
@@ -45,13 +56,19 @@ internal sealed class TextDrawer : IDisposable
         for (int i = 0; i < glyphs.Length; i++) _glyphs[i] = atlas.GetGlyph(glyphs[i].Typeface, glyphs[i].GlyphId);
 
         // Local units per shaped pixel; the y axis flips from the shaper's y-down to local y-up.
-        float k = label.fontSize / shaped.PixelSize;
+        float k = fontSize / shaped.PixelSize;
         var (min, size) = label.rectTransform.rect;
         var origin = BlockOrigin(label.alignment, min, size, shaped.AdvanceWidth * k, shaped.Height * k) -
                      new Vector2(0, shaped.Ascent * k);
 
+        var motion = MotionOf(label);
         var offsets = label.glyphOffsets;
-        if (offsets != null) MeasureClusters(shaped);
+        bool posed = motion != null || offsets != null;
+        if (posed)
+        {
+            MeasureClusters(shaped);
+            PoseClusters(shaped.ClusterCount, motion, offsets, fontSize);
+        }
         bool axisAligned = m.M12 == 0 && m.M21 == 0;
         var baseColor = label.drawnColor;
 
@@ -64,27 +81,40 @@ internal sealed class TextDrawer : IDisposable
             if (!tex.IsValid) continue;
             var colour = ag.IsColor ? new Color(1, 1, 1, baseColor.a) : baseColor;
 
+            float x0 = origin.X + (g.X + ag.BearingX) * k, x1 = x0 + ag.Width * k, u1 = 1;
             var gm = m;
             bool snap = axisAligned;
-            if (offsets != null && (uint)g.Cluster < (uint)offsets.Length)
+            if (posed && (uint)g.Cluster < (uint)shaped.ClusterCount)
             {
-                var o = offsets[g.Cluster];
-                if (o.Scale == 0) continue;
-                colour *= o.Tint;
-                if (o.Offset != Vector2.Zero || o.Scale != 1 || o.RotationDegrees != 0)
+                var pose = _poses[g.Cluster];
+                if (pose.ScaleX == 0 || pose.ScaleY == 0 || pose.Alpha <= 0 || pose.Reveal <= 0) continue;
+                // Emoji keep their own colours under a motion's gradient.
+                colour = ag.IsColor && motion != null ? colour.WithAlpha(colour.a * pose.Alpha) : pose.Colour(colour);
+                float left = _clusterSpan[2 * g.Cluster], right = _clusterSpan[2 * g.Cluster + 1];
+                if (pose.Reveal < 1)
                 {
-                    float cx = (_clusterSpan[2 * g.Cluster] + _clusterSpan[2 * g.Cluster + 1]) / 2;
+                    // The cluster is drawn in up to a cut across all of its glyphs, so it fills in as one piece.
+                    float cut = origin.X + (left + pose.Reveal * (right - left)) * k;
+                    if (cut <= x0) continue;
+                    if (cut < x1)
+                    {
+                        u1 = (cut - x0) / (x1 - x0);
+                        x1 = cut;
+                    }
+                }
+                if (pose.Moves)
+                {
+                    float cx = (left + right) / 2;
                     var pivot = origin + new Vector2(cx * k, -(g.Y - (shaped.Ascent - shaped.Descent) / 2) * k);
-                    gm = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(o.Scale) *
-                         Matrix3x2.CreateRotation(o.RotationDegrees * (MathF.PI / 180f)) *
-                         Matrix3x2.CreateTranslation(pivot + o.Offset) * m;
-                    snap = axisAligned && o.RotationDegrees == 0;
+                    gm = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(pose.ScaleX, pose.ScaleY) *
+                         Matrix3x2.CreateRotation(pose.RotationDegrees * (MathF.PI / 180f)) *
+                         Matrix3x2.CreateTranslation(pivot + pose.Offset) * m;
+                    snap = axisAligned && pose.RotationDegrees == 0;
                 }
             }
             var c = Rgba32.From(colour);
             if (c.A == 0) continue;
 
-            float x0 = origin.X + (g.X + ag.BearingX) * k, x1 = x0 + ag.Width * k;
             float yTop = origin.Y - (g.Y + ag.BearingY) * k, yBottom = yTop - ag.Height * k;
             var p0 = Vector2.Transform(new Vector2(x0, yTop), gm);
             var p1 = Vector2.Transform(new Vector2(x0, yBottom), gm);
@@ -96,7 +126,35 @@ internal sealed class TextDrawer : IDisposable
                 var d = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
                 p0 += d; p1 += d; p2 += d; p3 += d;
             }
-            ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(1, 1), p3, new Vector2(1, 0));
+            ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(u1, 1), p3, new Vector2(u1, 0));
+        }
+    }
+
+    /// <summary>The label's playing text motion: the enabled one, as a replaced one may linger until the frame ends.</summary>
+    private static TextMotionEffect? MotionOf(TextLabel label)
+    {
+        foreach (var fx in label.gameObject.GetComponents<TextMotionEffect>())
+            if (fx.isActiveAndEnabled) return fx;
+        return null;
+    }
+
+    // One pose per cluster: from the playing motion (offsets in font sizes), else from the label's own offsets.
+    private void PoseClusters(int count, TextMotionEffect? motion, GlyphOffset[]? offsets, float fontSize)
+    {
+        if (_poses.Length < count) _poses = new TextMotionPose[Math.Max(count, _poses.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            if (motion != null)
+            {
+                var pose = TextMotionPose.Of(motion, motion.time, i, count);
+                _poses[i] = pose with { Offset = pose.Offset * fontSize };
+            }
+            else if (i < offsets!.Length)
+            {
+                var o = offsets[i];
+                _poses[i] = TextMotionPose.Rest with { Offset = o.Offset, ScaleX = o.Scale, ScaleY = o.Scale, RotationDegrees = o.RotationDegrees, Tint = o.Tint };
+            }
+            else _poses[i] = TextMotionPose.Rest;
         }
     }
 

@@ -90,4 +90,12 @@ public sealed class WindowInputTests
         Assert.Empty(_scene.Input.KeyPresses);
         Assert.Equal("", _scene.Input.TypedText);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("two\r\nlines\nhere", "two lines here")]
+    [InlineData("tab\there\u0007!", "tab here!")]
+    [InlineData("नमस्ते 😀", "नमस्ते 😀")]
+    public void A_paste_types_the_clipboard_as_one_line(string? clipboard, string typed) =>
+        Assert.Equal(typed, WindowInput.Pasted(clipboard));
 }

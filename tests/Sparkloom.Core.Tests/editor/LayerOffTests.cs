@@ -112,7 +112,8 @@ public class LayerOffTests
         Assert.True(s.Record.overlay.state);
         Assert.True(s.Record.particle.state);
         Assert.True(s.E.overlay_Img!.gameObject.activeSelf);
-        Assert.Equal("not built yet: size_rotation_slider_controller", s.Lines[^1]);
+        // No movable item is on, so retargeting hides the shared slider panel (which this scene leaves out).
+        Assert.Equal("scene binding missing: size_rota_slider", s.Lines[^1]);
     }
 
     [Theory]
