@@ -21,7 +21,7 @@ public static class TextMotionPresets
         new("Unfold", TextMotionKind.Unfold, 0.5f, 0.3f, 0.06f, 2f, []),
         new("Sketch", TextMotionKind.Sketch, 0.35f, 0.2f, 0.08f, 2f, []),
         new("Bounce", TextMotionKind.Bounce, 0.8f, 0.9f, 0.08f, 1.5f, []),
-        new("Swing", TextMotionKind.Swing, 1.6f, 0.12f, 0.1f, 0, []),
+        new("Swing", TextMotionKind.Swing, 1.6f, 0.18f, 0.1f, 0, []),
         new("Pulse", TextMotionKind.Pulse, 1f, 0.3f, 0.1f, 0, Sunset, 0.2f),
         new("Rainbow", TextMotionKind.Wave, 1.6f, 0.08f, 0.07f, 0, Rainbow, 0.35f),
         new("Rise", TextMotionKind.Rise, 0.6f, 0.5f, 0.05f, 2f, []),

@@ -59,6 +59,9 @@ public sealed class TextMotionEffect : Behaviour
     /// <summary>Seconds of game time the effect has played since it was last enabled.</summary>
     public float time { get; private set; }
 
+    /// <summary>Jumps to <paramref name="seconds"/> into the effect (negative counts as 0).</summary>
+    public void Seek(float seconds) => time = MathF.Max(0, seconds);
+
     protected override void OnEnable() => time = 0;
 
     protected override void Update() => time += Clock.DeltaTime;

@@ -9,7 +9,7 @@ namespace Sparkloom.Rendering.Drawing;
 /// (y up), a scale on each axis and a turn about its centre, the share of its width drawn so far (left to right),
 /// and the colour laid over the face colour.
 /// </summary>
-internal readonly record struct TextMotionPose(Vector2 Offset, float ScaleX, float ScaleY, float RotationDegrees,
+public readonly record struct TextMotionPose(Vector2 Offset, float ScaleX, float ScaleY, float RotationDegrees,
     float Alpha, float Reveal, Color Tint, bool Additive)
 {
     public static readonly TextMotionPose Rest = new(Vector2.Zero, 1, 1, 0, 1, 1, Color.White, false);
@@ -36,7 +36,7 @@ internal readonly record struct TextMotionPose(Vector2 Offset, float ScaleX, flo
             TextMotionKind.Pulse => Rest with { ScaleX = 1 + a * Hump(phase), ScaleY = 1 + a * Hump(phase) },
             TextMotionKind.Grow => Rest with { ScaleX = BackOut(p, a), ScaleY = BackOut(p, a), Alpha = p > 0 ? 1 : 0 },
             TextMotionKind.Unfold => Rest with { ScaleY = CubicOut(p), ScaleX = 1 + a * (1 - CubicOut(p)), Alpha = MathF.Min(1, p * 3) },
-            TextMotionKind.Sketch => Rest with { Reveal = p, Offset = new Vector2(0, a * 0.15f * MathF.Sin(MathF.PI * p)) },
+            TextMotionKind.Sketch => Rest with { Reveal = p, Offset = p < 1 ? new Vector2(0, a * 0.15f * MathF.Sin(MathF.PI * p)) : Vector2.Zero },
             TextMotionKind.Bounce => Rest with { Offset = new Vector2(0, a * (1 - BounceOut(p))), Alpha = p > 0 ? 1 : 0 },
             TextMotionKind.Rise => Rest with { Offset = new Vector2(0, -a * (1 - CubicOut(p))), Alpha = CubicOut(p) },
             _ => Rest,
