@@ -15,6 +15,8 @@ public static class BenchCases
         ParticleLayerBench.Frame,
         ParticleLayerBench.Setting,
         ParticleLayerBench.Decode,
+        TextLayerBench.Frame,
+        TextLayerBench.Draw,
         MediaBenchCases.Decode,
         MediaBenchCases.Spectrum,
         MediaBenchCases.Recorder,
