@@ -8,7 +8,7 @@ public static partial class EditorSceneBuilder
 {
     private const int TextCategoryIndex = 3;
     private const float TextTabTop = -28, TextTabHeight = 84, TextBandTop = -122, TextBandHeight = 108;
-    private const float ChipWidth = 112, ChipStep = 124;
+    private const float ChipGap = 10;
 
     private static readonly string[] TextTabs = ["Colour", "Font", "Motion", "Adjust"];
 
@@ -79,8 +79,7 @@ public static partial class EditorSceneBuilder
         {
             bool store = k == fonts.Count;
             int choice = store ? Core.Effect_Controller.MoreFontButton : k;
-            var entry = UiKit.Panel(list, store ? "MoreFonts" : "Font" + k, EditorPalette.Card, 26).gameObject
-                .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(k * ChipStep, 0), new Vector2(ChipWidth, TextBandHeight));
+            var entry = Chip(list, store ? "MoreFonts" : "Font" + k, k, fonts.Count + 1);
             entry.AddComponent<Button>().onClick.AddListener(() => e.Font_Changer(choice));
             var face = UiKit.Child(entry, "Face").Stretched();
             var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", 46, EditorPalette.Ink);
@@ -108,12 +107,10 @@ public static partial class EditorSceneBuilder
     {
         var presets = new List<SceneObject>();
         var all = TextMotionPresets.All;
-        float step = Math.Min(ChipStep, 1016f / all.Count);
         for (int i = 0; i < all.Count; i++)
         {
             int motion = i + 1;
-            var chip = UiKit.Panel(band, "Motion" + motion, EditorPalette.Card, 26).gameObject
-                .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(i * step, 0), new Vector2(step - 8, TextBandHeight));
+            var chip = Chip(band, "Motion" + motion, i, all.Count);
             chip.AddComponent<Button>().onClick.AddListener(() => e.Txt_Motion_Changer(motion));
             var mark = UiKit.Panel(chip, "Mark", EditorPalette.AccentSoft, 26);
             mark.gameObject.Stretched();
@@ -126,6 +123,11 @@ public static partial class EditorSceneBuilder
         }
         e.Text_motion_script = presets;
     }
+
+    /// <summary>Chip <paramref name="i"/> of <paramref name="n"/> sharing the band's width evenly.</summary>
+    private static SceneObject Chip(SceneObject band, string name, int i, int n) =>
+        UiKit.Panel(band, name, EditorPalette.Card, 26).gameObject
+            .Layout(new((float)i / n, 0), new((float)(i + 1) / n, 1), new(0.5f, 0.5f), Vector2.Zero, new Vector2(-ChipGap, 0));
 
     private static void TextAdjusters(Core.Effect_Controller e, SceneObject band)
     {

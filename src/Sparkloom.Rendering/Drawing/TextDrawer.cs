@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
@@ -34,9 +35,15 @@ internal sealed class TextDrawer : IDisposable
 
     public void Draw(DrawContext ctx, TextLabel label, in Matrix3x2 m)
     {
-        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0 || label.drawnColor.a <= 0) return;
+        if (label.fontSize <= 0 || label.drawnColor.a <= 0) return;
         float scale = DrawContext.PixelScale(m);
         if (!(scale > 0)) return;
+        var editing = FocusedField(label);
+        if (string.IsNullOrEmpty(label.text))
+        {
+            if (editing != null) DrawCaret(ctx, label, m, null, 0, 0, label.fontSize);
+            return;
+        }
         float fontSize = label.fontSize;
         var shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
         if (label.shrinkToFit)
@@ -51,6 +58,7 @@ internal sealed class TextDrawer : IDisposable
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
+        if (editing != null) MeasureClusters(shaped);
 
         if (_glyphs.Length < glyphs.Length) _glyphs = new AtlasGlyph[Math.Max(glyphs.Length, _glyphs.Length * 2)];
         for (int i = 0; i < glyphs.Length; i++) _glyphs[i] = atlas.GetGlyph(glyphs[i].Typeface, glyphs[i].GlyphId);
@@ -128,7 +136,66 @@ internal sealed class TextDrawer : IDisposable
             }
             ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(u1, 1), p3, new Vector2(u1, 0));
         }
+        if (editing != null) DrawEditing(ctx, label, editing, shaped, origin, k, m, fontSize);
     }
+
+    /// <summary>The input field this label shows while it has the keyboard focus; null otherwise.</summary>
+    private static InputField? FocusedField(TextLabel label) =>
+        label.gameObject.Parent?.GetComponent<InputField>() is { isFocused: true } field && field.textComponent == label ? field : null;
+
+    // The selected characters get a translucent band each (so a selection across text of both directions covers
+    // exactly what is selected), and the caret, which blinks, stands after the character before it: on its right
+    // in left-to-right text, on its left in right-to-left text.
+    private void DrawEditing(DrawContext ctx, TextLabel label, InputField field, ShapedText shaped, Vector2 origin, float k,
+        in Matrix3x2 m, float fontSize)
+    {
+        var starts = StringInfo.ParseCombiningCharacters(label.text);
+        int Cluster(int utf16) => Math.Min(starts.Count(start => start < utf16), shaped.ClusterCount);
+        bool Measured(int c) => c >= 0 && c < shaped.ClusterCount && _clusterSpan[2 * c + 1] > float.NegativeInfinity;
+        bool RightToLeft(int c) => c < starts.Length && IsRightToLeft(label.text[starts[c]]);
+        float X(float shapedX) => origin.X + shapedX * k;
+
+        float top = origin.Y + shaped.Ascent * k, bottom = top - shaped.Height * k;
+        int a = Cluster(field.selectionAnchorPosition), b = Cluster(field.caretPosition);
+        for (int c = Math.Min(a, b); c < Math.Max(a, b); c++)
+            if (Measured(c)) Solid(ctx, SelectionColour, m, X(_clusterSpan[2 * c]), bottom, X(_clusterSpan[2 * c + 1]), top);
+
+        float caret;
+        if (b > 0 && Measured(b - 1)) caret = _clusterSpan[2 * (b - 1) + (RightToLeft(b - 1) ? 0 : 1)];
+        else if (Measured(0)) caret = _clusterSpan[RightToLeft(0) ? 1 : 0];
+        else caret = 0;
+        DrawCaret(ctx, label, m, X(caret), bottom, top, fontSize);
+    }
+
+    private static bool IsRightToLeft(char c) => c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFEFC';
+
+    private static readonly Color SelectionColour = new(0.4f, 0.55f, 1f, 0.35f);
+
+    // A thin bar at x (local units) from bottom to top; with no x, at the start of an empty line.
+    private static void DrawCaret(DrawContext ctx, TextLabel label, in Matrix3x2 m, float? x, float bottom, float top, float fontSize)
+    {
+        // On for two thirds of each second, so it reads as a caret and not as a letter.
+        if (label.Scene.Clock.UnscaledTime % 1.0 > 0.66) return;
+        if (x is not { } at)
+        {
+            var (min, size) = label.rectTransform.rect;
+            at = LineAlignmentOf(label.alignment) switch
+            {
+                LineAlignment.Left => min.X,
+                LineAlignment.Right => min.X + size.X,
+                _ => min.X + size.X / 2,
+            };
+            float middle = min.Y + size.Y / 2;
+            (bottom, top) = (middle - fontSize * 0.6f, middle + fontSize * 0.6f);
+        }
+        float half = MathF.Max(1.5f, fontSize * 0.04f);
+        Solid(ctx, label.drawnColor, m, at - half, bottom, at + half, top);
+    }
+
+    private static void Solid(DrawContext ctx, Color colour, in Matrix3x2 m, float x0, float y0, float x1, float y1) =>
+        ctx.Quad(GpuTexture.Untextured, Rgba32.From(colour), 0,
+            Vector2.Transform(new Vector2(x0, y1), m), new Vector2(-1, -1), Vector2.Transform(new Vector2(x0, y0), m), new Vector2(-1, 1),
+            Vector2.Transform(new Vector2(x1, y0), m), new Vector2(1, 1), Vector2.Transform(new Vector2(x1, y1), m), new Vector2(1, -1));
 
     /// <summary>The label's playing text motion: the enabled one, as a replaced one may linger until the frame ends.</summary>
     private static TextMotionEffect? MotionOf(TextLabel label)
