@@ -46,15 +46,7 @@ internal sealed class TextDrawer : IDisposable
         }
         float fontSize = label.fontSize;
         var shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
-        if (label.shrinkToFit)
-        {
-            float width = shaped.AdvanceWidth * fontSize / shaped.PixelSize, room = label.rectTransform.rect.size.X;
-            if (width > room && room > 0)
-            {
-                fontSize = MathF.Max(label.fontSize * TextLabel.SmallestFit, fontSize * room / width);
-                shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
-            }
-        }
+        if (label.shrinkToFit) (shaped, fontSize) = Fit(label, shaped, scale);
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
@@ -138,6 +130,34 @@ internal sealed class TextDrawer : IDisposable
         }
         if (editing != null) DrawEditing(ctx, label, editing, shaped, origin, k, m, fontSize);
     }
+
+    /// <summary>
+    /// A line wider than the label: drawn smaller while it stays readable (half the size), otherwise wrapped at that
+    /// size onto as many lines as it needs, smaller still while the block is taller than three times the label.
+    /// </summary>
+    private (ShapedText Shaped, float FontSize) Fit(TextLabel label, ShapedText shaped, float scale)
+    {
+        var (_, rect) = label.rectTransform.rect;
+        float fontSize = label.fontSize, width = shaped.AdvanceWidth * fontSize / shaped.PixelSize;
+        if (width <= rect.X || rect.X <= 0) return (shaped, fontSize);
+        var alignment = LineAlignmentOf(label.alignment);
+        float readable = fontSize * ReadableFit;
+        if (fontSize * rect.X / width >= readable)
+        {
+            fontSize *= rect.X / width;
+            return (_shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), alignment), fontSize);
+        }
+        for (fontSize = readable; ; fontSize = MathF.Max(label.fontSize * TextLabel.SmallestFit, fontSize * 0.85f))
+        {
+            var size = ShapingSize(fontSize * scale);
+            var wrapped = TextWrap.Wrap(_shaper.Shape(label.text, label.font, size), label.text, rect.X * size / fontSize);
+            var lines = _shaper.Shape(wrapped, label.font, size, alignment);
+            if (lines.Height * fontSize / size <= rect.Y * 3 || fontSize <= label.fontSize * TextLabel.SmallestFit) return (lines, fontSize);
+        }
+    }
+
+    /// <summary>The smallest share of its size a line is drawn at before it wraps instead.</summary>
+    private const float ReadableFit = 0.5f;
 
     /// <summary>The input field this label shows while it has the keyboard focus; null otherwise.</summary>
     private static InputField? FocusedField(TextLabel label) =>
