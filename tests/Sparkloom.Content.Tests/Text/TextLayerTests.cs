@@ -302,4 +302,37 @@ public sealed class TextLayerTests
         Assert.Equal((false, "1"), (record.font_type, record.font_type_value));
         Assert.NotEmpty(f.Lines);
     }
+
+    [Fact]
+    public void A_theme_with_text_shows_it_in_its_font_colour_motion_turn_and_place_and_writes_the_same_back()
+    {
+        using var f = new EditorFixture();
+        f.Receive("""
+            {"rootObject":{"previewSetting":{"theme_text":{"state":true,"default_txt":"From a theme","font_type":false,
+            "font_type_value":"4","text_color":"#FF0000FF","rotate_deegry":15,"x":40,"y":-120,"size":2,"layer_Index":4,"motion_Val":5}}}}
+            """);
+        Frames(f, 8);
+
+        var item = Label(f).gameObject;
+        Assert.Equal(("From a theme", "From a theme"), (Label(f).text, f.E.TxtInputFd!.text));
+        Assert.True(item.activeSelf);
+        Assert.Equal(TextFonts.BuiltIn[4].Family, Label(f).font);
+        Assert.Equal(TextMotionPresets.All[4].Kind, item.GetComponent<TextMotionEffect>()!.kind);
+        Assert.Equal(new Vector2(40, -120), item.Rect.anchoredPosition);
+        Assert.Equal(15, item.Rect.localEulerAngles.Z);
+        Assert.Equal(new Vector3(2, 2, 1), item.Rect.localScale);
+        Assert.Equal((true, 0, 4), (f.E.isTxt, f.E.Identity_Val, item.GetSiblingIndex()));
+        Assert.Equal(2, f.E.size_sldr!.value);
+        var record = f.E.jsClass.rootObject.previewSetting.theme_text;
+        Assert.Equal((true, "From a theme", "4", 5), (record.state, record.default_txt, record.font_type_value, record.motion_Val));
+        // The motion, applied after the colour, leaves the face white, and the record says so.
+        Assert.Equal((Color.White, "#FFFFFFFF"), (Label(f).color, record.text_color));
+
+        // A theme whose text is off removes what the last one showed.
+        f.Receive("""{"rootObject":{"previewSetting":{"theme_text":{"state":false}}}}""");
+        Frames(f, 8);
+        Assert.Equal("", Label(f).text);
+        Assert.False(f.E.isTxt);
+        Assert.Null(item.GetComponent<TextMotionEffect>());
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Sparkloom.Core.Colour;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Tasks;
@@ -43,6 +44,8 @@ public sealed partial class Effect_Controller
         if (label != null)
         {
             label.color = new Color(1, 1, 1, label.color.a);
+            // The record says what the screen shows: a motion starts from a white face.
+            Setting.theme_text.text_color = "#" + ColourText.RGBA(label.color);
             RemoveMotion(label.gameObject);
             label.gameObject.AddComponent<TextMotionEffect>().enabled = false;
             label.gameObject.SetActive(false);
