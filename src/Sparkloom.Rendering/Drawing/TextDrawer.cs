@@ -220,6 +220,9 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>The label's playing text motion: the enabled one, as a replaced one may linger until the frame ends.</summary>
     private static TextMotionEffect? MotionOf(TextLabel label)
     {
+        // Most labels have no motion: the first lookup settles them without walking the components twice.
+        if (label.gameObject.GetComponent<TextMotionEffect>() is not { } first) return null;
+        if (first.isActiveAndEnabled) return first;
         foreach (var fx in label.gameObject.GetComponents<TextMotionEffect>())
             if (fx.isActiveAndEnabled) return fx;
         return null;
