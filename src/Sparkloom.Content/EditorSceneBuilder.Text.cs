@@ -137,6 +137,22 @@ public static partial class EditorSceneBuilder
         rotation.onValueChanged.AddListener(_ => e.rotation_changer(0));
         e.text_rotation = rotation;
 
+        // The turn in whole degrees, typed or following the slider.
+        var row = rotation.gameObject.Parent!;
+        rotation.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(20, 0), new Vector2(-300, 0));
+        var well = UiKit.Panel(row, "InputRot", EditorPalette.Well, 20);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, 64));
+        var degrees = UiKit.Label(well.gameObject, "Text", "0", 30, EditorPalette.Ink);
+        var field = well.gameObject.AddComponent<InputField>();
+        field.targetGraphic = well;
+        field.textComponent = degrees;
+        // A fraction can be typed, and is then not applied: the text turns by whole degrees only.
+        field.contentType = InputContentType.DecimalNumber;
+        field.characterLimit = 6;
+        field.text = "0";
+        field.onEndEdit.AddListener(_ => e.onRotationChange(0));
+        e.InputRot = field;
+
         var opacity = LabelledSlider(band, "Opacity", "SUsrTextAlpha", 0, 255, 0);
         opacity.gameObject.Parent!.Layout(new(0.5f, 0.5f), new(1, 0.5f), new(0, 0.5f), new Vector2(16, 0), new Vector2(-16, 88));
         opacity.wholeNumbers = true;

@@ -335,4 +335,29 @@ public sealed class TextLayerTests
         Assert.False(f.E.isTxt);
         Assert.Null(item.GetComponent<TextMotionEffect>());
     }
+
+    [Theory]
+    [InlineData("-30", -30f)]
+    [InlineData("12.5", 0f)]   // whole degrees only: a fraction is not applied
+    [InlineData("", 0f)]
+    public void The_turn_field_turns_the_text_by_whole_degrees_and_the_slider_follows(string typed, float turned)
+    {
+        using var f = new EditorFixture();
+        TypeAndConfirm(f, "Turn me");
+        f.E.Menu_Controller(3);
+        f.E.Text_Editor_controller(3);
+        var field = f.E.InputRot!;
+        field.ActivateInputField();
+        Assert.True(field.isFocused);
+        f.Scene.Input.QueueKeyDown(Key.SelectAll);
+        f.Scene.Input.QueueKeyDown(Key.Delete);
+        f.Scene.RunFrame(EditorFixture.Frame);
+        f.Scene.Input.QueueText(typed);
+        f.Scene.RunFrame(EditorFixture.Frame);
+        f.Scene.Input.QueueKeyDown(Key.Enter);
+        f.Scene.RunFrame(EditorFixture.Frame);
+
+        Assert.Equal(turned, Label(f).gameObject.Rect.localEulerAngles.Z);
+        Assert.Equal(turned, f.E.text_rotation!.value);
+    }
 }
