@@ -8,7 +8,9 @@ ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 APT_PACKAGES=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
   fontconfig fonts-dejavu-core fonts-noto-core fonts-noto-ui-core fonts-noto-color-emoji ffmpeg
-  matchbox-window-manager wmctrl)
+  matchbox-window-manager wmctrl
+  fonts-dancingscript fonts-league-spartan fonts-comfortaa fonts-bebas-neue fonts-comic-neue fonts-lobster
+  fonts-droid-fallback)
 
 missing=()
 for p in "${APT_PACKAGES[@]}"; do

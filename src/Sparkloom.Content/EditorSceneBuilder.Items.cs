@@ -42,6 +42,7 @@ public static partial class EditorSceneBuilder
         var label = text.AddComponent<TextLabel>();
         label.fontSize = 72;
         label.color = Color.White;
+        label.shrinkToFit = true;
         label.raycastTarget = true; // the text is picked up and dragged like the other items
         text.SetActive(false);
         e.usrText = label;

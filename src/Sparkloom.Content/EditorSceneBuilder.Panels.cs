@@ -29,9 +29,9 @@ public static partial class EditorSceneBuilder
 
         e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
 
+        // Under the top bar, clear of the category sheets that rise from the bottom.
         var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
-            // Under the top bar, clear of the category headers that rise from the bottom bar.
-            .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -36 - TopBarHeight - 24), new Vector2(880, 110));
+            .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -TopBarHeight - 36 - 24), new Vector2(880, 110));
         UiKit.Label(sizePanel, "Caption", "Size", 32, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
         var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);

@@ -52,6 +52,7 @@ public static partial class EditorSceneBuilder
         Dialogs(editor, chromeRoot);
         MainMenu(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
+        TextEditor(editor);
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);
         Photos(editor, chromeRoot);

@@ -55,7 +55,8 @@ public sealed class ThemeApplicationTests
             "Text_Input_Panel_Controller(5)", .. Off(3, 6), "GetUsrImgsFromGallery(\"/p/1.jpg?/p/2.jpg\")", "Open_Instruction_Panel()",
         ];
         Assert.Equal(expected, f.Calls);
-        Assert.False(f.E.usrText!.gameObject.activeSelf);
+        // Removing the text leaves its label on with nothing to show.
+        Assert.Equal("", f.E.usrText!.text);
     }
 
     [Fact]

@@ -243,4 +243,25 @@ public class WidgetTests
         Assert.Equal("xy", label.text);
         Assert.Equal(["changed ab", "end ab", "changed 1234"], log);
     }
+
+    [Theory]
+    // start text, keys before the typing, typed (a paste arrives as typed text), keys after, text and selection
+    [InlineData("hello", new[] { Key.SelectAll }, "bye", new Key[0], "bye", "")]
+    [InlineData("hello", new[] { Key.SelectLeft, Key.SelectLeft }, "p!", new Key[0], "help!", "")]
+    [InlineData("hello", new[] { Key.SelectHome }, "", new[] { Key.Backspace }, "", "")]
+    [InlineData("hello", new[] { Key.Home, Key.SelectRight, Key.SelectRight }, "", new[] { Key.Delete }, "llo", "")]
+    [InlineData("hello", new[] { Key.SelectAll }, "", new[] { Key.Left }, "hello", "")]
+    [InlineData("नमस्ते", new[] { Key.SelectLeft }, "", new Key[0], "नमस्ते", "े")]
+    [InlineData("a😀b", new[] { Key.Left, Key.SelectLeft }, "", new[] { Key.Backspace }, "ab", "")]
+    public void A_selection_is_replaced_by_typing_and_removed_by_the_delete_keys(
+        string start, Key[] before, string typed, Key[] after, string text, string selected)
+    {
+        var (scene, field, _, _, _) = Field();
+        field.ActivateInputField();
+        Type(scene, start);
+        foreach (var k in before) scene.Input.QueueKeyDown(k);
+        Type(scene, typed, after);
+        Assert.Equal(text, field.text);
+        Assert.Equal(selected, field.selectedText);
+    }
 }

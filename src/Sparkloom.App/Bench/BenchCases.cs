@@ -17,6 +17,8 @@ public static class BenchCases
         ParticleLayerBench.Frame,
         ParticleLayerBench.Setting,
         ParticleLayerBench.Decode,
+        TextLayerBench.Frame,
+        TextLayerBench.Draw,
         MediaBenchCases.Decode,
         MediaBenchCases.Spectrum,
         MediaBenchCases.Recorder,

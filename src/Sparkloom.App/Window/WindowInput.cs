@@ -70,6 +70,21 @@ public sealed class WindowInput(InputState input)
         }
     }
 
+    /// <summary>Clipboard text as one line to type: line breaks and tabs become spaces, other controls go.</summary>
+    public static string Pasted(string? clipboard)
+    {
+        if (string.IsNullOrEmpty(clipboard)) return string.Empty;
+        var sb = new System.Text.StringBuilder(clipboard.Length);
+        for (int i = 0; i < clipboard.Length; i++)
+        {
+            char c = clipboard[i];
+            if (c == '\r' && i + 1 < clipboard.Length && clipboard[i + 1] == '\n') continue;
+            if (c is '\n' or '\r' or '\t') sb.Append(' ');
+            else if (!char.IsControl(c)) sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
     private void Pointer(PointerPhase phase, Vector2 at, Letterbox box)
     {
         input.QueuePointer(new PointerEvent(0, phase, box.ToFraction(at)));

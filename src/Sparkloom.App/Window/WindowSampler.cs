@@ -23,6 +23,12 @@ internal static class WindowSampler
         [KeyboardKey.End] = Key.End,
     };
 
+    // With Shift held the movement keys extend the selection of the text being typed.
+    private static readonly Dictionary<Key, Key> Selecting = new()
+    {
+        [Key.Left] = Key.SelectLeft, [Key.Right] = Key.SelectRight, [Key.Home] = Key.SelectHome, [Key.End] = Key.SelectEnd,
+    };
+
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
@@ -38,11 +44,16 @@ internal static class WindowSampler
         frame.Wheel += Raylib.GetMouseWheelMove();
         frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // The press queue keeps a key tapped faster than one poll, which the key state would miss.
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
-            if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(key);
+        {
+            if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(key, key) : key);
+            else if (frame.Ctrl && k == KeyboardKey.A) frame.Keys.Add(Key.SelectAll);
+            else if (frame.Ctrl && k == KeyboardKey.V) frame.Text.Append(WindowInput.Pasted(Raylib.GetClipboardText_()));
+        }
         foreach (var k in Repeating)
-            if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(Keys[k]);
+            if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(Keys[k], Keys[k]) : Keys[k]);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.Text.Append(char.ConvertFromUtf32(c));
 

@@ -52,7 +52,13 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Visulizer_Controller), (b, n) => b.Visulizer_Controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_panels_controller), (b, n) => b.visulizer_panels_controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_tool_controller), (b, n) => b.visulizer_tool_controller(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n))
+        // The theme text: entry panel, fonts, motions, editor tabs and rotation.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Text_Input_Panel_Controller), (b, n) => b.Text_Input_Panel_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Font_Changer), (b, n) => b.Font_Changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Txt_Motion_Changer), (b, n) => b.Txt_Motion_Changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Text_Editor_controller), (b, n) => b.Text_Editor_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onRotationChange), (b, n) => b.onRotationChange(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

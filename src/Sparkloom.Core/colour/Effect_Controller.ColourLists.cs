@@ -112,6 +112,9 @@ public sealed partial class Effect_Controller
             case "visu":
                 AutoVisuColor_set(n);
                 break;
+            case "usrtxtMotionCol":
+                TextMotionColoursChanged();
+                break;
         }
     }
 
@@ -194,6 +197,9 @@ public sealed partial class Effect_Controller
                 break;
             case "visu":
                 AutoVisuColor_set(n);
+                break;
+            case "usrtxtMotionCol":
+                TextMotionColoursChanged();
                 break;
         }
     }

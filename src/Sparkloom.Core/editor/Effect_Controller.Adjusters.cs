@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using Sparkloom.Core.Layers;
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 

@@ -82,6 +82,15 @@ public sealed partial class Effect_Controller
         rotation_changer_controller(slider.value, val);
     }
 
+    /// <summary>A rotation field was edited: a whole number turns the item, anything else is not applied.</summary>
+    public void onRotationChange(int val)
+    {
+        var (_, field) = RotationControls(val);
+        if (field == null || field.text.Length == 0) return;
+        if (int.TryParse(field.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int degrees))
+            rotation_changer_controller(degrees, val);
+    }
+
     /// <summary>
     /// After a layer went off: the shared slider works on the front-most item that is still on, looking from
     /// drawing position 4 back to 0; with no item on, the slider panel hides.

@@ -10,7 +10,8 @@ public enum PointerPhase { Down, Move, Up }
 /// </summary>
 public readonly record struct PointerEvent(int Id, PointerPhase Phase, Vector2 Position);
 
-public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End }
+/// <summary>Keys the scene reads; the Select forms are the movement keys with Shift held, SelectAll is Ctrl+A.</summary>
+public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End, SelectLeft, SelectRight, SelectHome, SelectEnd, SelectAll }
 
 /// <summary>
 /// Input for the current frame. Window and runner queue raw events at any time; they become the frame's

@@ -8,13 +8,15 @@ public enum InputContentType { Standard, IntegerNumber, DecimalNumber }
 
 /// <summary>
 /// A one-line text entry. A click focuses it (the caret goes to the end); typed characters go in at the
-/// caret; Backspace, Delete, Left, Right, Home and End edit and move; Enter submits and ends the edit, and so
-/// does a press anywhere else. The text shows in <see cref="textComponent"/>, the placeholder while it is empty.
+/// caret, replacing the selection; Backspace, Delete, Left, Right, Home and End edit and move, their selecting
+/// forms and select-all extend the selection; Enter submits and ends the edit, and so does a press anywhere else.
+/// The text shows in <see cref="textComponent"/>, the placeholder while it is empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
     private string _text = string.Empty;
     private int _caret;
+    private int _anchor;
     private int _characterLimit;
     private bool _focused;
     private TextLabel? _textComponent;
@@ -61,12 +63,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    /// <summary>Caret index into the text (0: before the first character).</summary>
+    /// <summary>Caret index into the text (0: before the first character). Setting it ends any selection.</summary>
     public int caretPosition
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        set => _anchor = _caret = Math.Clamp(value, 0, _text.Length);
     }
+
+    /// <summary>Where the selection started; the selection runs from here to the caret (empty when they meet).</summary>
+    public int selectionAnchorPosition => _anchor;
+
+    public string selectedText => _text[SelectionStart..SelectionEnd];
+
+    private int SelectionStart => Math.Min(_anchor, _caret);
+    private int SelectionEnd => Math.Max(_anchor, _caret);
 
     public bool isFocused => _focused;
 
@@ -110,7 +120,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     internal void FocusGained()
     {
         _focused = true;
-        _caret = _text.Length;
+        _anchor = _caret = _text.Length;
     }
 
     internal void FocusLost()
@@ -119,39 +129,67 @@ public sealed class InputField : Selectable, IPointerClickHandler
         onEndEdit.Invoke(_text);
     }
 
-    /// <summary>This frame's typed text first, then the edit keys in the order they went down.</summary>
+    /// <summary>
+    /// The edit keys that went down before this frame's typing (selecting, so the typing replaces the selection),
+    /// then the typed text (a paste arrives as typed text), then the other keys in the order they went down.
+    /// </summary>
     internal void ProcessKeys(InputState input)
     {
-        if (input.TypedText.Length > 0) Insert(input.TypedText);
         var keys = input.KeyPresses;
-        for (int i = 0; i < keys.Count && _focused; i++)
+        int first = 0;
+        while (first < keys.Count && keys[first] is Key.SelectAll or Key.SelectLeft or Key.SelectRight or Key.SelectHome or Key.SelectEnd)
+            Edit(keys[first++]);
+        if (input.TypedText.Length > 0) Insert(input.TypedText);
+        for (int i = first; i < keys.Count && _focused; i++) Edit(keys[i]);
+    }
+
+    private void Edit(Key key)
+    {
+        switch (key)
         {
-            switch (keys[i])
+            case Key.Backspace when _anchor != _caret:
+            case Key.Delete when _anchor != _caret:
+                DeleteSelection();
+                break;
+            case Key.Backspace when _caret > 0:
             {
-                case Key.Backspace when _caret > 0:
-                {
-                    int from = StepBack(_caret);
-                    Replace(from, _caret - from, string.Empty);
-                    _caret = from;
-                    break;
-                }
-                case Key.Delete when _caret < _text.Length:
-                    Replace(_caret, StepForward(_caret) - _caret, string.Empty);
-                    break;
-                case Key.Left: _caret = StepBack(_caret); break;
-                case Key.Right: _caret = StepForward(_caret); break;
-                case Key.Home: _caret = 0; break;
-                case Key.End: _caret = _text.Length; break;
-                case Key.Enter:
-                    onSubmit.Invoke(_text);
-                    DeactivateInputField();
-                    break;
+                int from = StepBack(_caret);
+                Replace(from, _caret - from, string.Empty);
+                _anchor = _caret = from;
+                break;
             }
+            case Key.Delete when _caret < _text.Length:
+                Replace(_caret, StepForward(_caret) - _caret, string.Empty);
+                break;
+            case Key.Left: _anchor = _caret = _anchor != _caret ? SelectionStart : StepBack(_caret); break;
+            case Key.Right: _anchor = _caret = _anchor != _caret ? SelectionEnd : StepForward(_caret); break;
+            case Key.Home: _anchor = _caret = 0; break;
+            case Key.End: _anchor = _caret = _text.Length; break;
+            case Key.SelectLeft: _caret = StepBack(_caret); break;
+            case Key.SelectRight: _caret = StepForward(_caret); break;
+            case Key.SelectHome: _caret = 0; break;
+            case Key.SelectEnd: _caret = _text.Length; break;
+            case Key.SelectAll:
+                _anchor = 0;
+                _caret = _text.Length;
+                break;
+            case Key.Enter:
+                onSubmit.Invoke(_text);
+                DeactivateInputField();
+                break;
         }
+    }
+
+    private void DeleteSelection()
+    {
+        int start = SelectionStart;
+        Replace(start, SelectionEnd - start, string.Empty);
+        _anchor = _caret = start;
     }
 
     private void Insert(string typed)
     {
+        if (_anchor != _caret) DeleteSelection();
         var sb = new StringBuilder(typed.Length);
         bool hasDot = _text.Contains('.'), hasMinus = _text.Contains('-');
         foreach (char ch in typed)
@@ -169,7 +207,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         if (sb.Length == 0) return;
         Replace(_caret, 0, sb.ToString());
-        _caret += sb.Length;
+        _anchor = _caret += sb.Length;
     }
 
     private bool Accepts(char ch, int at, bool hasDot, bool hasMinus)
@@ -194,6 +232,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
+        _anchor = Math.Min(_anchor, _text.Length);
         ShowText();
         if (notify) onValueChanged.Invoke(_text);
     }

@@ -17,6 +17,12 @@ public sealed class TextLabel : Graphic
 
     public TextAlignment alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>A line wider than the rectangle is drawn smaller so it fits, down to <see cref="SmallestFit"/> of the size.</summary>
+    public bool shrinkToFit { get; set; }
+
+    /// <summary>The smallest share of <see cref="fontSize"/> a fitted line is drawn at.</summary>
+    public const float SmallestFit = 0.2f;
+
     /// <summary>Per-character motion, indexed by character; null when the text is still.</summary>
     public GlyphOffset[]? glyphOffsets { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
@@ -21,6 +22,7 @@ internal sealed class TextDrawer : IDisposable
     private AtlasGlyph[] _glyphs = new AtlasGlyph[64];
     private byte[] _rgba = [];
     private float[] _clusterSpan = new float[128];
+    private TextMotionPose[] _poses = new TextMotionPose[64];
 
     public TextDrawer(FontResolver fonts)
     {
@@ -33,25 +35,40 @@ internal sealed class TextDrawer : IDisposable
 
     public void Draw(DrawContext ctx, TextLabel label, in Matrix3x2 m)
     {
-        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0 || label.drawnColor.a <= 0) return;
+        if (label.fontSize <= 0 || label.drawnColor.a <= 0) return;
         float scale = DrawContext.PixelScale(m);
         if (!(scale > 0)) return;
-        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(label.fontSize * scale), LineAlignmentOf(label.alignment));
+        var editing = FocusedField(label);
+        if (string.IsNullOrEmpty(label.text))
+        {
+            if (editing != null) DrawCaret(ctx, label, m, null, 0, 0, label.fontSize);
+            return;
+        }
+        float fontSize = label.fontSize;
+        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
+        if (label.shrinkToFit) (shaped, fontSize) = Fit(label, shaped, scale);
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
+        if (editing != null) MeasureClusters(shaped);
 
         if (_glyphs.Length < glyphs.Length) _glyphs = new AtlasGlyph[Math.Max(glyphs.Length, _glyphs.Length * 2)];
         for (int i = 0; i < glyphs.Length; i++) _glyphs[i] = atlas.GetGlyph(glyphs[i].Typeface, glyphs[i].GlyphId);
 
         // Local units per shaped pixel; the y axis flips from the shaper's y-down to local y-up.
-        float k = label.fontSize / shaped.PixelSize;
+        float k = fontSize / shaped.PixelSize;
         var (min, size) = label.rectTransform.rect;
         var origin = BlockOrigin(label.alignment, min, size, shaped.AdvanceWidth * k, shaped.Height * k) -
                      new Vector2(0, shaped.Ascent * k);
 
+        var motion = MotionOf(label);
         var offsets = label.glyphOffsets;
-        if (offsets != null) MeasureClusters(shaped);
+        bool posed = motion != null || offsets != null;
+        if (posed)
+        {
+            MeasureClusters(shaped);
+            PoseClusters(shaped.ClusterCount, motion, offsets, fontSize);
+        }
         bool axisAligned = m.M12 == 0 && m.M21 == 0;
         var baseColor = label.drawnColor;
 
@@ -64,27 +81,40 @@ internal sealed class TextDrawer : IDisposable
             if (!tex.IsValid) continue;
             var colour = ag.IsColor ? new Color(1, 1, 1, baseColor.a) : baseColor;
 
+            float x0 = origin.X + (g.X + ag.BearingX) * k, x1 = x0 + ag.Width * k, u1 = 1;
             var gm = m;
             bool snap = axisAligned;
-            if (offsets != null && (uint)g.Cluster < (uint)offsets.Length)
+            if (posed && (uint)g.Cluster < (uint)shaped.ClusterCount)
             {
-                var o = offsets[g.Cluster];
-                if (o.Scale == 0) continue;
-                colour *= o.Tint;
-                if (o.Offset != Vector2.Zero || o.Scale != 1 || o.RotationDegrees != 0)
+                var pose = _poses[g.Cluster];
+                if (pose.ScaleX == 0 || pose.ScaleY == 0 || pose.Alpha <= 0 || pose.Reveal <= 0) continue;
+                // Emoji keep their own colours under a motion's gradient.
+                colour = ag.IsColor && motion != null ? colour.WithAlpha(colour.a * pose.Alpha) : pose.Colour(colour);
+                float left = _clusterSpan[2 * g.Cluster], right = _clusterSpan[2 * g.Cluster + 1];
+                if (pose.Reveal < 1)
                 {
-                    float cx = (_clusterSpan[2 * g.Cluster] + _clusterSpan[2 * g.Cluster + 1]) / 2;
+                    // The cluster is drawn in up to a cut across all of its glyphs, so it fills in as one piece.
+                    float cut = origin.X + (left + pose.Reveal * (right - left)) * k;
+                    if (cut <= x0) continue;
+                    if (cut < x1)
+                    {
+                        u1 = (cut - x0) / (x1 - x0);
+                        x1 = cut;
+                    }
+                }
+                if (pose.Moves)
+                {
+                    float cx = (left + right) / 2;
                     var pivot = origin + new Vector2(cx * k, -(g.Y - (shaped.Ascent - shaped.Descent) / 2) * k);
-                    gm = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(o.Scale) *
-                         Matrix3x2.CreateRotation(o.RotationDegrees * (MathF.PI / 180f)) *
-                         Matrix3x2.CreateTranslation(pivot + o.Offset) * m;
-                    snap = axisAligned && o.RotationDegrees == 0;
+                    gm = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(pose.ScaleX, pose.ScaleY) *
+                         Matrix3x2.CreateRotation(pose.RotationDegrees * (MathF.PI / 180f)) *
+                         Matrix3x2.CreateTranslation(pivot + pose.Offset) * m;
+                    snap = axisAligned && pose.RotationDegrees == 0;
                 }
             }
             var c = Rgba32.From(colour);
             if (c.A == 0) continue;
 
-            float x0 = origin.X + (g.X + ag.BearingX) * k, x1 = x0 + ag.Width * k;
             float yTop = origin.Y - (g.Y + ag.BearingY) * k, yBottom = yTop - ag.Height * k;
             var p0 = Vector2.Transform(new Vector2(x0, yTop), gm);
             var p1 = Vector2.Transform(new Vector2(x0, yBottom), gm);
@@ -96,7 +126,125 @@ internal sealed class TextDrawer : IDisposable
                 var d = new Vector2(MathF.Round(p0.X) - p0.X, MathF.Round(p0.Y) - p0.Y);
                 p0 += d; p1 += d; p2 += d; p3 += d;
             }
-            ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(1, 1), p3, new Vector2(1, 0));
+            ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(u1, 1), p3, new Vector2(u1, 0));
+        }
+        if (editing != null) DrawEditing(ctx, label, editing, shaped, origin, k, m, fontSize);
+    }
+
+    /// <summary>
+    /// A line wider than the label: drawn smaller while it stays readable (half the size), otherwise wrapped at that
+    /// size onto as many lines as it needs, smaller still while the block is taller than three times the label.
+    /// </summary>
+    private (ShapedText Shaped, float FontSize) Fit(TextLabel label, ShapedText shaped, float scale)
+    {
+        var (_, rect) = label.rectTransform.rect;
+        float fontSize = label.fontSize, width = shaped.AdvanceWidth * fontSize / shaped.PixelSize;
+        if (width <= rect.X || rect.X <= 0) return (shaped, fontSize);
+        var alignment = LineAlignmentOf(label.alignment);
+        float readable = fontSize * ReadableFit;
+        if (fontSize * rect.X / width >= readable)
+        {
+            fontSize *= rect.X / width;
+            return (_shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), alignment), fontSize);
+        }
+        for (fontSize = readable; ; fontSize = MathF.Max(label.fontSize * TextLabel.SmallestFit, fontSize * 0.85f))
+        {
+            var size = ShapingSize(fontSize * scale);
+            var wrapped = TextWrap.Wrap(_shaper.Shape(label.text, label.font, size), label.text, rect.X * size / fontSize);
+            var lines = _shaper.Shape(wrapped, label.font, size, alignment);
+            if (lines.Height * fontSize / size <= rect.Y * 3 || fontSize <= label.fontSize * TextLabel.SmallestFit) return (lines, fontSize);
+        }
+    }
+
+    /// <summary>The smallest share of its size a line is drawn at before it wraps instead.</summary>
+    private const float ReadableFit = 0.5f;
+
+    /// <summary>The input field this label shows while it has the keyboard focus; null otherwise.</summary>
+    private static InputField? FocusedField(TextLabel label) =>
+        label.gameObject.Parent?.GetComponent<InputField>() is { isFocused: true } field && field.textComponent == label ? field : null;
+
+    // The selected characters get a translucent band each (so a selection across text of both directions covers
+    // exactly what is selected), and the caret, which blinks, stands after the character before it: on its right
+    // in left-to-right text, on its left in right-to-left text.
+    private void DrawEditing(DrawContext ctx, TextLabel label, InputField field, ShapedText shaped, Vector2 origin, float k,
+        in Matrix3x2 m, float fontSize)
+    {
+        var starts = StringInfo.ParseCombiningCharacters(label.text);
+        int Cluster(int utf16) => Math.Min(starts.Count(start => start < utf16), shaped.ClusterCount);
+        bool Measured(int c) => c >= 0 && c < shaped.ClusterCount && _clusterSpan[2 * c + 1] > float.NegativeInfinity;
+        bool RightToLeft(int c) => c < starts.Length && IsRightToLeft(label.text[starts[c]]);
+        float X(float shapedX) => origin.X + shapedX * k;
+
+        float top = origin.Y + shaped.Ascent * k, bottom = top - shaped.Height * k;
+        int a = Cluster(field.selectionAnchorPosition), b = Cluster(field.caretPosition);
+        for (int c = Math.Min(a, b); c < Math.Max(a, b); c++)
+            if (Measured(c)) Solid(ctx, SelectionColour, m, X(_clusterSpan[2 * c]), bottom, X(_clusterSpan[2 * c + 1]), top);
+
+        float caret;
+        if (b > 0 && Measured(b - 1)) caret = _clusterSpan[2 * (b - 1) + (RightToLeft(b - 1) ? 0 : 1)];
+        else if (Measured(0)) caret = _clusterSpan[RightToLeft(0) ? 1 : 0];
+        else caret = 0;
+        DrawCaret(ctx, label, m, X(caret), bottom, top, fontSize);
+    }
+
+    private static bool IsRightToLeft(char c) => c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFEFC';
+
+    private static readonly Color SelectionColour = new(0.4f, 0.55f, 1f, 0.35f);
+
+    // A thin bar at x (local units) from bottom to top; with no x, at the start of an empty line.
+    private static void DrawCaret(DrawContext ctx, TextLabel label, in Matrix3x2 m, float? x, float bottom, float top, float fontSize)
+    {
+        // On for two thirds of each second, so it reads as a caret and not as a letter.
+        if (label.Scene.Clock.UnscaledTime % 1.0 > 0.66) return;
+        if (x is not { } at)
+        {
+            var (min, size) = label.rectTransform.rect;
+            at = LineAlignmentOf(label.alignment) switch
+            {
+                LineAlignment.Left => min.X,
+                LineAlignment.Right => min.X + size.X,
+                _ => min.X + size.X / 2,
+            };
+            float middle = min.Y + size.Y / 2;
+            (bottom, top) = (middle - fontSize * 0.6f, middle + fontSize * 0.6f);
+        }
+        float half = MathF.Max(1.5f, fontSize * 0.04f);
+        Solid(ctx, label.drawnColor, m, at - half, bottom, at + half, top);
+    }
+
+    private static void Solid(DrawContext ctx, Color colour, in Matrix3x2 m, float x0, float y0, float x1, float y1) =>
+        ctx.Quad(GpuTexture.Untextured, Rgba32.From(colour), 0,
+            Vector2.Transform(new Vector2(x0, y1), m), new Vector2(-1, -1), Vector2.Transform(new Vector2(x0, y0), m), new Vector2(-1, 1),
+            Vector2.Transform(new Vector2(x1, y0), m), new Vector2(1, 1), Vector2.Transform(new Vector2(x1, y1), m), new Vector2(1, -1));
+
+    /// <summary>The label's playing text motion: the enabled one, as a replaced one may linger until the frame ends.</summary>
+    private static TextMotionEffect? MotionOf(TextLabel label)
+    {
+        // Most labels have no motion: the first lookup settles them without walking the components twice.
+        if (label.gameObject.GetComponent<TextMotionEffect>() is not { } first) return null;
+        if (first.isActiveAndEnabled) return first;
+        foreach (var fx in label.gameObject.GetComponents<TextMotionEffect>())
+            if (fx.isActiveAndEnabled) return fx;
+        return null;
+    }
+
+    // One pose per cluster: from the playing motion (offsets in font sizes), else from the label's own offsets.
+    private void PoseClusters(int count, TextMotionEffect? motion, GlyphOffset[]? offsets, float fontSize)
+    {
+        if (_poses.Length < count) _poses = new TextMotionPose[Math.Max(count, _poses.Length * 2)];
+        for (int i = 0; i < count; i++)
+        {
+            if (motion != null)
+            {
+                var pose = TextMotionPose.Of(motion, motion.time, i, count);
+                _poses[i] = pose with { Offset = pose.Offset * fontSize };
+            }
+            else if (i < offsets!.Length)
+            {
+                var o = offsets[i];
+                _poses[i] = TextMotionPose.Rest with { Offset = o.Offset, ScaleX = o.Scale, ScaleY = o.Scale, RotationDegrees = o.RotationDegrees, Tint = o.Tint };
+            }
+            else _poses[i] = TextMotionPose.Rest;
         }
     }
 

@@ -102,4 +102,12 @@ public sealed class WindowInputTests
         Assert.Equal(new Vector2(0.75f, 0.75f), _scene.Input.HoverPosition);
         Assert.Equal(0, _scene.Input.ScrollDelta);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("two\r\nlines\nhere", "two lines here")]
+    [InlineData("tab\there\u0007!", "tab here!")]
+    [InlineData("नमस्ते 😀", "नमस्ते 😀")]
+    public void A_paste_types_the_clipboard_as_one_line(string? clipboard, string typed) =>
+        Assert.Equal(typed, WindowInput.Pasted(clipboard));
 }

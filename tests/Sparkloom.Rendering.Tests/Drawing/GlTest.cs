@@ -36,6 +36,16 @@ internal static class GlTest
         }
     }
 
+    /// <summary>Draws <paramref name="scene"/> and writes the frame to <paramref name="path"/> as PNG.</summary>
+    public static void ScreenshotFile(Scene scene, string path)
+    {
+        using var display = HiddenDisplay.TryOpen(out var why)
+            ?? throw new InvalidOperationException("rendering tests need a display (scripts/test.sh starts Xvfb): " + why);
+        using var renderer = new SceneRenderer();
+        renderer.Render(scene);
+        renderer.Screenshot(path);
+    }
+
     public static SceneObject Canvas(Scene scene, bool chrome = false)
     {
         var o = scene.CreateObject(chrome ? "Chrome" : "Canvas");
