@@ -23,6 +23,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly Particles.ParticleBatchRenderer _particles = new();
     private readonly QuadBatch _batch;
+    private readonly FrameFence _fence = new();
     private readonly DrawContext _ctx;
     private RenderTexture2D _scene;
     private RenderTexture2D? _chrome;
@@ -70,6 +71,7 @@ public sealed partial class SceneRenderer : IDisposable
         var canvases = ActiveCanvases(scene);
         DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
         if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
+        _fence.EndFrame();
     }
 
     private void DrawInto(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear)
@@ -106,6 +108,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _fence.Dispose();
         _text.Dispose();
         _particles.Dispose();
         _shader.Dispose();

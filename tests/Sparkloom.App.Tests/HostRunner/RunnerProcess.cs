@@ -14,7 +14,8 @@ internal sealed class RunnerProcess : IDisposable
 
     public string OutDir => Path.Combine(Dir, "out");
 
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    /// <param name="PeakKb">The process's peak resident memory, as last seen before it ended.</param>
+    public sealed record Result(int ExitCode, string Output, string Errors, long PeakKb);
 
     public string Write(string name, string text)
     {
@@ -44,8 +45,23 @@ internal sealed class RunnerProcess : IDisposable
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return new Result(p.ExitCode, output.Result, errors.Result);
+        long peak = 0;
+        while (!p.WaitForExit(20)) peak = Math.Max(peak, PeakKbOf(p.Id));
+        return new Result(p.ExitCode, output.Result, errors.Result, peak);
+    }
+
+    // VmHWM only grows, so the last reading before the end is the run's peak but for its last moments.
+    private static long PeakKbOf(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim());
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
     }
 
     public string[] HostCalls() => File.ReadAllLines(Path.Combine(OutDir, "host-calls.jsonl"));
