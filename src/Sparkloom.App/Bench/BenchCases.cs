@@ -5,6 +5,7 @@ public static class BenchCases
 {
     public static IReadOnlyList<BenchCase> All { get; } =
     [
+        StartBench.Case,
         DrawBench.Case,
         DrawBench.SmallCase,
         ReadbackBench.Case,
