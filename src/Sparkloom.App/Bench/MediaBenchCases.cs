@@ -26,7 +26,7 @@ internal static class MediaBenchCases
     });
 
     public static BenchCase Recorder { get; } = new("media: recorder throughput, 300 frames", NeedsDisplay: false,
-        () => InWorkFolder(work => Figures(MediaBench.RecorderThroughput(work), 3, f => 1000 / f.Value)));
+        () => InWorkFolder(work => Figures(MediaBench.RecorderThroughput(work), 5, f => 1000 / f.Value)));
 
     public static BenchCase RecordingMemory { get; } = new("media: recording memory, 10 s and 3 min", NeedsDisplay: false, () =>
         InWorkFolder(work =>

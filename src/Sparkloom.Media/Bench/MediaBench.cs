@@ -80,8 +80,9 @@ public static class MediaBench
     }
 
     /// <summary>
-    /// Frames per second of the recorder fed with ready 720 × 1280 RGBA frames, of ffmpeg encoding the same
-    /// RGBA frames from a file with the same encoder settings (converting them itself), and their ratio in percent.
+    /// Frames per second of the recorder fed with ready 720 × 1280 RGBA frames, of ffmpeg encoding the same frames
+    /// already in yuv420p from a file with the same encoder settings (so nothing but the encoder works), their ratio
+    /// in percent, and the time to convert one frame to yuv420p with vectors and without.
     /// </summary>
     public static IReadOnlyList<BenchFigure> RecorderThroughput(string workFolder, int frames = 300)
     {
@@ -89,14 +90,24 @@ public static class MediaBench
         var pool = MakeFrames();
         var settings = new VideoRecorderSettings(Path.Combine(workFolder, "throughput.mp4"), Width, Height, Bitrate);
         var raw = Path.Combine(workFolder, "frames.rgba");
+        var planarFrames = Path.Combine(workFolder, "frames.yuv");
+        var planar = new byte[Bt709Converter.PlanarBytes(Width, Height)];
         using (var file = File.Create(raw))
-            foreach (var f in pool) file.Write(f);
+        using (var yuv = File.Create(planarFrames))
+        {
+            foreach (var f in pool)
+            {
+                file.Write(f);
+                Bt709Converter.Convert(f, Width, Height, bottomUp: false, planar);
+                yuv.Write(planar);
+            }
+        }
         var direct = Path.Combine(workFolder, "direct.mp4");
 
-        // Alternate the two, three times each, and take the medians: the machine's load drifts.
+        // Alternate the two, five times each, and take the medians: the machine's load drifts.
         var ours = new List<double>();
         var alone = new List<double>();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
         {
             File.Delete(settings.OutputPath);
             var watch = Stopwatch.StartNew();
@@ -105,19 +116,20 @@ public static class MediaBench
 
             watch.Restart();
             Ffmpeg([
-                "-f", "rawvideo", "-pix_fmt", "rgba", "-s", Width + "x" + Height, "-r", "30",
-                "-stream_loop", (frames / DistinctFrames - 1).ToString(), "-i", "file:" + raw,
-                "-vf", "scale=out_color_matrix=bt709:out_range=tv",
+                "-f", "rawvideo", "-pix_fmt", "yuv420p", "-s", Width + "x" + Height, "-r", "30",
+                "-stream_loop", (frames / DistinctFrames - 1).ToString(), "-i", "file:" + planarFrames,
                 .. FfmpegVideoRecorderFactory.EncoderArguments(settings, direct),
             ]);
             alone.Add(frames / watch.Elapsed.TotalSeconds);
         }
+        double vectorMs = ConversionMs(pool, planar, vectors: true), scalarMs = ConversionMs(pool, planar, vectors: false);
         double hdSsim = Ssim(settings.OutputPath, raw, frames / DistinctFrames, workFolder);
         var normal = settings with { OutputPath = Path.Combine(workFolder, "normal.mp4"), Bitrate = NormalBitrate };
         File.Delete(normal.OutputPath);
         Record(normal, pool, frames, sampler: null);
         double normalSsim = Ssim(normal.OutputPath, raw, frames / DistinctFrames, workFolder);
         File.Delete(raw);
+        File.Delete(planarFrames);
         File.Delete(direct);
         File.Delete(settings.OutputPath);
         File.Delete(normal.OutputPath);
@@ -126,11 +138,26 @@ public static class MediaBench
         return
         [
             new BenchFigure("recorder, 720x1280 RGBA frames (preset " + FfmpegVideoRecorderFactory.Preset + ")", oursMedian, "fps", "-"),
-            new BenchFigure("ffmpeg alone from a raw RGBA file, same encoder settings", aloneMedian, "fps", "-"),
+            new BenchFigure("ffmpeg alone from a yuv420p file, same encoder settings", aloneMedian, "fps", "-"),
             new BenchFigure("recorder / ffmpeg alone", 100 * oursMedian / aloneMedian, "%", ">= 90 %"),
+            new BenchFigure("RGBA to yuv420p, one frame, vectors", vectorMs, "ms", "-"),
+            new BenchFigure("RGBA to yuv420p, one frame, scalar", scalarMs, "ms", "-"),
             new BenchFigure("SSIM of the recording against its frames, " + Bitrate + " bit/s", hdSsim, "", "-"),
             new BenchFigure("SSIM of the recording against its frames, " + NormalBitrate + " bit/s", normalSsim, "", "-"),
         ];
+    }
+
+    /// <summary>Median milliseconds to convert one frame, as the recorder does (on one thread).</summary>
+    private static double ConversionMs(byte[][] pool, byte[] planar, bool vectors)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 90; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            Bt709Converter.Convert(pool[i % pool.Length], Width, Height, bottomUp: false, planar, vectors);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return Median(times);
     }
 
     /// <summary>
