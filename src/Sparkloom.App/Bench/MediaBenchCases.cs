@@ -16,7 +16,7 @@ namespace Sparkloom.App.Bench;
 internal static class MediaBenchCases
 {
     public static BenchCase Decode { get; } = new("media: decode 3-minute mp3", NeedsDisplay: false,
-        () => InWorkFolder(work => Figures([MediaBench.DecodeThreeMinuteTrack(work)], 3, f => f.Value * 1000)));
+        () => InWorkFolder(work => Figures(MediaBench.DecodeThreeMinuteTrack(work), 5, f => f.Value * 1000)));
 
     public static BenchCase Spectrum { get; } = new("media: spectrum read, 64 and 512 bands", NeedsDisplay: false, () =>
     {

@@ -31,15 +31,19 @@ public static class MediaBench
                 measured?.Invoke(f);
             }
         }
-        Add([DecodeThreeMinuteTrack(workFolder)]);
+        Add(DecodeThreeMinuteTrack(workFolder));
         Add([SpectrumRead()]);
         Add(RecorderThroughput(workFolder));
         Add(RecordingMemory(workFolder));
         return all;
     }
 
-    /// <summary>Seconds to decode a generated 3-minute stereo MP3 (median of three runs).</summary>
-    public static BenchFigure DecodeThreeMinuteTrack(string workFolder)
+    /// <summary>
+    /// A generated 3-minute stereo MP3: seconds to decode it, against ffmpeg decoding it to the same samples with
+    /// its output thrown away (medians of runs taken in turn), and this process's peak memory rise while decoding
+    /// against the bytes of the samples themselves.
+    /// </summary>
+    public static IReadOnlyList<BenchFigure> DecodeThreeMinuteTrack(string workFolder)
     {
         Directory.CreateDirectory(workFolder);
         var track = Path.Combine(workFolder, "three-minutes.mp3");
@@ -47,16 +51,36 @@ public static class MediaBench
             "-f", "lavfi", "-i", "anoisesrc=duration=180:amplitude=0.2:sample_rate=44100",
             "-filter_complex", "[0][1]amerge=inputs=2", "-c:a", "libmp3lame", "-b:a", "192k", track);
         var decoder = new PcmDecoder(FfmpegTool.FromEnvironment());
-        var times = new List<double>();
-        for (int i = 0; i < 3; i++)
+        var ours = new List<double>();
+        var alone = new List<double>();
+        double rise = 0, samples = 0;
+        for (int i = 0; i < 5; i++)
         {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var sampler = new MemorySampler();
             var watch = Stopwatch.StartNew();
             var result = decoder.Decode(track);
-            times.Add(watch.Elapsed.TotalSeconds);
-            if (result.Audio is null) throw new InvalidOperationException("decode failed: " + result.Failure);
+            ours.Add(watch.Elapsed.TotalSeconds);
+            sampler.Dispose();
+            if (result.Audio is not { } audio) throw new InvalidOperationException("decode failed: " + result.Failure);
+            rise = Math.Max(rise, (sampler.PeakOwnBytes - sampler.StartOwnBytes) / 1048576.0);
+            samples = audio.Samples.Length * (double)sizeof(float) / 1048576.0;
+            result = null;
+
+            watch.Restart();
+            Ffmpeg("-protocol_whitelist", "file", "-i", "file:" + track, "-map", "0:a:0", "-f", "f32le", "-ac", "2", "-ar", "44100", "pipe:1");
+            alone.Add(watch.Elapsed.TotalSeconds);
         }
-        times.Sort();
-        return new BenchFigure("decode 3-minute mp3", times[1], "s", "< 1 s");
+        double oursMedian = Median(ours), aloneMedian = Median(alone);
+        return
+        [
+            new BenchFigure("decode 3-minute mp3", oursMedian, "s", "< 1 s"),
+            new BenchFigure("ffmpeg alone decoding it to f32", aloneMedian, "s", "-"),
+            new BenchFigure("decode / ffmpeg alone", oursMedian / aloneMedian, "×", "<= 1.3"),
+            new BenchFigure("peak memory rise while decoding", rise, "MB", "-"),
+            new BenchFigure("the samples themselves", samples, "MB", "-"),
+            new BenchFigure("memory rise / samples", rise / samples, "×", "< 1.5"),
+        ];
     }
 
     /// <summary>Microseconds per 64-band spectrum read from a playing source.</summary>
