@@ -27,6 +27,9 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly DrawContext _ctx;
     private RenderTexture2D _scene;
     private RenderTexture2D? _chrome;
+    private RenderTexture2D? _preview;
+    private Scene? _lastScene;
+    private bool _sceneTargetCurrent;
     private bool _disposed;
 
     /// <param name="log">Receives the few diagnostic lines of drawing (a missing font family).</param>
@@ -47,7 +50,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Makes (or remakes) the chrome target at <paramref name="width"/> × <paramref name="height"/> pixels;
-    /// chrome canvases are drawn only once it exists. Width or height 0 removes it.
+    /// chrome canvases are drawn only once it exists. Width or height 0 removes it. While it exists the scene is
+    /// previewed at the same size (see <see cref="Render"/>).
     /// </summary>
     public void SetChromeSize(int width, int height)
     {
@@ -56,22 +60,42 @@ public sealed partial class SceneRenderer : IDisposable
             if (old.Texture.Width == width && old.Texture.Height == height) return;
             Raylib.UnloadRenderTexture(old);
             _chrome = null;
+            if (_preview is { } preview) Raylib.UnloadRenderTexture(preview);
+            _preview = null;
+            _sceneTargetCurrent = false;
         }
         if (width <= 0 || height <= 0) return;
         var t = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Point);
         _chrome = t;
+        var p = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(p.Texture, TextureFilter.Point);
+        _preview = p;
     }
 
-    /// <summary>Draws every active canvas of <paramref name="scene"/> into its target.</summary>
+    /// <summary>
+    /// Draws every active canvas of <paramref name="scene"/> into its target. In a window (a chrome target is
+    /// set) the scene is drawn straight at the window's size, which costs a fraction of 720 × 1280 and scaling
+    /// down; the recording-size frame is then drawn only when it is read back.
+    /// </summary>
     public void Render(Scene scene)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _textures.ReleaseDestroyed();
         var canvases = ActiveCanvases(scene);
-        DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
+        _lastScene = scene;
+        _sceneTargetCurrent = _preview is null;
+        DrawInto(_preview ?? _scene, canvases, chrome: false, Raylib_cs.Color.Black);
         if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
         _fence.EndFrame();
+    }
+
+    /// <summary>The recording-size frame of the last scene rendered, drawn now if only its preview was.</summary>
+    private void EnsureSceneTarget()
+    {
+        if (_sceneTargetCurrent || _lastScene is not { } scene) return;
+        DrawInto(_scene, ActiveCanvases(scene), chrome: false, Raylib_cs.Color.Black);
+        _sceneTargetCurrent = true;
     }
 
     private void DrawInto(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear)
@@ -117,6 +141,9 @@ public sealed partial class SceneRenderer : IDisposable
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_scene);
         if (_chrome is { } c) Raylib.UnloadRenderTexture(c);
+        if (_preview is { } p) Raylib.UnloadRenderTexture(p);
         _chrome = null;
+        _preview = null;
+        _lastScene = null;
     }
 }
