@@ -6,6 +6,7 @@ public static class BenchCases
     public static IReadOnlyList<BenchCase> All { get; } =
     [
         StartBench.Case,
+        DrawnRunMemoryBench.Case,
         DrawBench.Case,
         DrawBench.SmallCase,
         ReadbackBench.Case,

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Sparkloom.App.Bench;
@@ -41,18 +40,5 @@ internal static class StartBench
         }
     }
 
-    private static double Time(string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(StartBench).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        long t0 = Stopwatch.GetTimestamp();
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (p.ExitCode != 0) throw new InvalidOperationException("sparkloom " + string.Join(' ', args) + " failed: " + errors.Result + output.Result);
-        return ms;
-    }
+    private static double Time(string[] args) => ChildRun.Run(args).Ms;
 }
