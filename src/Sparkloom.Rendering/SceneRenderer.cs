@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     private RenderTexture2D _scene;
     private RenderTexture2D? _chrome;
     private RenderTexture2D? _preview;
+    private readonly BatchRecord _previewRecord = new(), _chromeRecord = new();
     private Scene? _lastScene;
     private bool _sceneTargetCurrent;
     private bool _disposed;
@@ -71,12 +72,15 @@ public sealed partial class SceneRenderer : IDisposable
         var p = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(p.Texture, TextureFilter.Point);
         _preview = p;
+        _previewRecord.Invalidate();
+        _chromeRecord.Invalidate();
     }
 
     /// <summary>
     /// Draws every active canvas of <paramref name="scene"/> into its target. In a window (a chrome target is
     /// set) the scene is drawn straight at the window's size, which costs a fraction of 720 × 1280 and scaling
-    /// down; the recording-size frame is then drawn only when it is read back.
+    /// down, and each window target is drawn again only when its picture changed; the recording-size frame is
+    /// then drawn only when it is read back.
     /// </summary>
     public void Render(Scene scene)
     {
@@ -84,9 +88,19 @@ public sealed partial class SceneRenderer : IDisposable
         _textures.ReleaseDestroyed();
         var canvases = ActiveCanvases(scene);
         _lastScene = scene;
-        _sceneTargetCurrent = _preview is null;
-        DrawInto(_preview ?? _scene, canvases, chrome: false, Raylib_cs.Color.Black);
-        if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
+        if (_preview is { } preview && _chrome is { } chrome)
+        {
+            _sceneTargetCurrent = false;
+            DrawIntoWhenChanged(preview, canvases, chrome: false, Raylib_cs.Color.Black, _previewRecord);
+            DrawIntoWhenChanged(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0), _chromeRecord);
+            _previewRecord.TexturesSettled(_textures.Changes);
+            _chromeRecord.TexturesSettled(_textures.Changes);
+        }
+        else
+        {
+            _sceneTargetCurrent = true;
+            DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
+        }
         _fence.EndFrame();
     }
 
@@ -100,14 +114,53 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawInto(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear)
     {
-        int w = target.Texture.Width, h = target.Texture.Height;
+        BeginTarget(target, clear);
+        Walk(canvases, chrome, target.Texture.Width, target.Texture.Height);
+        EndTarget();
+    }
+
+    /// <summary>
+    /// Draws into a window target only when its picture changed: the canvases are walked into
+    /// <paramref name="record"/> first, and when they send what they sent last time, with the same textures, the
+    /// target keeps what it holds. Otherwise the record is replayed, or the canvases drawn again when something
+    /// drew outside the batch.
+    /// </summary>
+    private void DrawIntoWhenChanged(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear, BatchRecord record)
+    {
+        record.Begin();
+        _batch.Recording = record;
+        try
+        {
+            Walk(canvases, chrome, target.Texture.Width, target.Texture.Height);
+        }
+        finally
+        {
+            _batch.Recording = null;
+        }
+        if (record.SameAsLast(_textures.Changes)) return;
+        if (record.Unrepeatable)
+        {
+            DrawInto(target, canvases, chrome, clear);
+            return;
+        }
+        BeginTarget(target, clear);
+        record.Replay(_batch);
+        EndTarget();
+    }
+
+    private void BeginTarget(RenderTexture2D target, Raylib_cs.Color clear)
+    {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
-        _batch.Reset();
         Rlgl.DisableBackfaceCulling();
         SceneBlend.SetColourFactors(SceneBlend.SrcAlpha, SceneBlend.OneMinusSrcAlpha);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _shader.Begin();
+    }
+
+    private void Walk(List<Canvas> canvases, bool chrome, int w, int h)
+    {
+        _batch.Reset();
         var full = new PixelRect(0, 0, w, h);
         foreach (var canvas in canvases)
         {
@@ -122,6 +175,10 @@ public sealed partial class SceneRenderer : IDisposable
             DrawObject(root, root.Rect.WorldMatrix * toTarget, full);
         }
         _batch.SetScissor(null);
+    }
+
+    private void EndTarget()
+    {
         _shader.End();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Resources;
+using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Rendering.Tests.Drawing;
 
@@ -31,5 +33,34 @@ public sealed class WindowPreviewTests
         var headless = Frame(0);
         Assert.Equal(headless, Frame(360));
         Assert.Equal(headless, Frame(1080));
+    }
+
+    [Fact]
+    public void A_window_frame_that_shows_what_the_last_one_showed_sends_nothing_to_GL()
+    {
+        var scene = new Scene();
+        var box = GlTest.Fill(GlTest.Box(GlTest.Canvas(scene), new Vector2(100, 200), new Vector2(100, 100)), new Color(1, 0, 0));
+        var picture = new Texture(1, 1, [0, 0, 255, 255]);
+        GlTest.Box(GlTest.Canvas(scene, chrome: true), new Vector2(540, 100), new Vector2(200, 200)).AddComponent<Image>().sprite = new Sprite(picture);
+
+        using var display = HiddenDisplay.TryOpen(out var why) ?? throw new InvalidOperationException(why);
+        using var renderer = new SceneRenderer();
+        renderer.SetChromeSize(360, 640);
+        long Sent(Action change)
+        {
+            change();
+            long before = renderer.QuadCount;
+            renderer.Render(scene);
+            return renderer.QuadCount - before;
+        }
+
+        Assert.True(Sent(() => { }) > 0);
+        Assert.Equal(0, Sent(() => { }));
+        Assert.True(Sent(() => box.color = new Color(0, 1, 0)) > 0);
+        Assert.Equal(0, Sent(() => { }));
+        // Same quads, new pixels.
+        Assert.True(Sent(() => picture.SetPixels(1, 1, [255, 255, 0, 255])) > 0);
+        Assert.True(Sent(() => renderer.SetChromeSize(540, 960)) > 0);
+        Assert.Equal(0, Sent(() => { }));
     }
 }
