@@ -17,9 +17,16 @@ public static partial class EditorSceneBuilder
     // The built-in flows are the same in every editor a process builds, and so are their thumbnails.
     private static readonly ConcurrentDictionary<string, Sprite> Previews = new(StringComparer.Ordinal);
 
-    /// <summary>The thumbnail of built-in flow <paramref name="index"/>, made the first time it is asked for.</summary>
-    private static Sprite FlowPreview(SceneObject flow, int index) =>
-        Previews.GetOrAdd(index + ":" + flow.name, _ => DrawFlowPreview(flow));
+    /// <summary>
+    /// The thumbnails of the built-in flows, each made the first time it is asked for. Flows are independent and
+    /// running one only reads the layout they share, so they run side by side.
+    /// </summary>
+    private static Sprite[] FlowPreviews(IReadOnlyList<SceneObject> flows)
+    {
+        var sprites = new Sprite[flows.Count];
+        Parallel.For(0, flows.Count, i => sprites[i] = Previews.GetOrAdd(i + ":" + flows[i].name, _ => DrawFlowPreview(flows[i])));
+        return sprites;
+    }
 
     /// <summary>The thumbnail of a flow that is not built in (a store's preview of a bundle), placed in a frame of its own.</summary>
     public static Sprite FlowThumbnail(IObjectTemplate flow)

@@ -146,6 +146,7 @@ public static partial class EditorSceneBuilder
     private static void FlowChoices(Core.Effect_Controller e, SceneObject strip)
     {
         var flows = e.particlesArr ?? [];
+        var previews = FlowPreviews(flows);
         var marks = new List<SceneObject>();
         for (int i = 0; i < BuiltInParticles.FlowCount; i++)
         {
@@ -156,7 +157,7 @@ public static partial class EditorSceneBuilder
             if (i < flows.Count)
             {
                 var picture = UiKit.Panel(frame.gameObject, "Picture", EditorPalette.Ink);
-                picture.sprite = FlowPreview(flows[i], i);
+                picture.sprite = previews[i];
                 picture.gameObject.Stretched();
             }
             string name = i < flows.Count ? flows[i].name : "Flow " + (i + 1);

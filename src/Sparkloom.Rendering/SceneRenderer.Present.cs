@@ -6,15 +6,18 @@ namespace Sparkloom.Rendering;
 public sealed partial class SceneRenderer
 {
     /// <summary>
-    /// Draws the scene target, then the chrome target over it, into <paramref name="box"/> of the window.
+    /// Draws the scene (its preview or its recording-size frame), then the chrome target over it, into
+    /// <paramref name="box"/> of the window.
     /// Call between BeginDrawing and EndDrawing, after clearing the window black.
     /// </summary>
     public void Present(Letterbox box)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        // The preview, when the last frame was drawn at the window's size; otherwise the recording-size frame.
+        var scene = !_sceneTargetCurrent && _preview is { } preview ? preview.Texture : _scene.Texture;
         // Render targets are stored bottom-up: a negative source height turns them the right way.
-        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, SceneWidth, -SceneHeight), dest, Vector2.Zero, 0,
+        Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), dest, Vector2.Zero, 0,
             Raylib_cs.Color.White);
         if (_chrome is not { } chrome) return;
         var t = chrome.Texture;

@@ -17,6 +17,7 @@ public sealed partial class SceneRenderer
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (rgba.Length < SceneFrameBytes) throw new ArgumentException("buffer smaller than one frame", nameof(rgba));
+        EnsureSceneTarget();
         const int row = SceneWidth * 4;
         var pixels = (byte*)Rlgl.ReadTexturePixels(_scene.Texture.Id, SceneWidth, SceneHeight, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) throw new InvalidOperationException("the scene target could not be read back");

@@ -25,9 +25,14 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly QuadBatch _batch;
     private readonly EffectDrawer _effects;
     private float _time;
+    private readonly FrameFence _fence = new();
     private readonly DrawContext _ctx;
     private RenderTexture2D _scene;
     private RenderTexture2D? _chrome;
+    private RenderTexture2D? _preview;
+    private readonly BatchRecord _previewRecord = new(), _chromeRecord = new();
+    private Scene? _lastScene;
+    private bool _sceneTargetCurrent;
     private bool _disposed;
 
     /// <param name="log">Receives the few diagnostic lines of drawing (a missing font family).</param>
@@ -49,7 +54,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Makes (or remakes) the chrome target at <paramref name="width"/> × <paramref name="height"/> pixels;
-    /// chrome canvases are drawn only once it exists. Width or height 0 removes it.
+    /// chrome canvases are drawn only once it exists. Width or height 0 removes it. While it exists the scene is
+    /// previewed at the same size (see <see cref="Render"/>).
     /// </summary>
     public void SetChromeSize(int width, int height)
     {
@@ -58,34 +64,107 @@ public sealed partial class SceneRenderer : IDisposable
             if (old.Texture.Width == width && old.Texture.Height == height) return;
             Raylib.UnloadRenderTexture(old);
             _chrome = null;
+            if (_preview is { } preview) Raylib.UnloadRenderTexture(preview);
+            _preview = null;
+            _sceneTargetCurrent = false;
         }
         if (width <= 0 || height <= 0) return;
         var t = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Point);
         _chrome = t;
+        var p = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(p.Texture, TextureFilter.Point);
+        _preview = p;
+        _previewRecord.Invalidate();
+        _chromeRecord.Invalidate();
     }
 
-    /// <summary>Draws every active canvas of <paramref name="scene"/> into its target.</summary>
+    /// <summary>
+    /// Draws every active canvas of <paramref name="scene"/> into its target. In a window (a chrome target is
+    /// set) the scene is drawn straight at the window's size, which costs a fraction of 720 × 1280 and scaling
+    /// down, and each window target is drawn again only when its picture changed; the recording-size frame is
+    /// then drawn only when it is read back.
+    /// </summary>
     public void Render(Scene scene)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _textures.ReleaseDestroyed();
         _time = (float)scene.Clock.Time;
         var canvases = ActiveCanvases(scene);
-        DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
-        if (_chrome is { } chrome) DrawInto(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
+        _lastScene = scene;
+        if (_preview is { } preview && _chrome is { } chrome)
+        {
+            _sceneTargetCurrent = false;
+            DrawIntoWhenChanged(preview, canvases, chrome: false, Raylib_cs.Color.Black, _previewRecord);
+            DrawIntoWhenChanged(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0), _chromeRecord);
+            _previewRecord.TexturesSettled(_textures.Changes);
+            _chromeRecord.TexturesSettled(_textures.Changes);
+        }
+        else
+        {
+            _sceneTargetCurrent = true;
+            DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
+        }
+        _fence.EndFrame();
+    }
+
+    /// <summary>The recording-size frame of the last scene rendered, drawn now if only its preview was.</summary>
+    private void EnsureSceneTarget()
+    {
+        if (_sceneTargetCurrent || _lastScene is not { } scene) return;
+        DrawInto(_scene, ActiveCanvases(scene), chrome: false, Raylib_cs.Color.Black);
+        _sceneTargetCurrent = true;
     }
 
     private void DrawInto(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear)
     {
-        int w = target.Texture.Width, h = target.Texture.Height;
+        BeginTarget(target, clear);
+        Walk(canvases, chrome, target.Texture.Width, target.Texture.Height);
+        EndTarget();
+    }
+
+    /// <summary>
+    /// Draws into a window target only when its picture changed: the canvases are walked into
+    /// <paramref name="record"/> first, and when they send what they sent last time, with the same textures, the
+    /// target keeps what it holds. Otherwise the record is replayed, or the canvases drawn again when something
+    /// drew outside the batch.
+    /// </summary>
+    private void DrawIntoWhenChanged(RenderTexture2D target, List<Canvas> canvases, bool chrome, Raylib_cs.Color clear, BatchRecord record)
+    {
+        record.Begin();
+        _batch.Recording = record;
+        try
+        {
+            Walk(canvases, chrome, target.Texture.Width, target.Texture.Height);
+        }
+        finally
+        {
+            _batch.Recording = null;
+        }
+        if (record.SameAsLast(_textures.Changes)) return;
+        if (record.Unrepeatable)
+        {
+            DrawInto(target, canvases, chrome, clear);
+            return;
+        }
+        BeginTarget(target, clear);
+        record.Replay(_batch);
+        EndTarget();
+    }
+
+    private void BeginTarget(RenderTexture2D target, Raylib_cs.Color clear)
+    {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
-        _batch.Reset();
         Rlgl.DisableBackfaceCulling();
         SceneBlend.SetColourFactors(SceneBlend.SrcAlpha, SceneBlend.OneMinusSrcAlpha);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _shader.Begin();
+    }
+
+    private void Walk(List<Canvas> canvases, bool chrome, int w, int h)
+    {
+        _batch.Reset();
         var full = new PixelRect(0, 0, w, h);
         foreach (var canvas in canvases)
         {
@@ -100,6 +179,10 @@ public sealed partial class SceneRenderer : IDisposable
             DrawObject(root, root.Rect.WorldMatrix * toTarget, full);
         }
         _batch.SetScissor(null);
+    }
+
+    private void EndTarget()
+    {
         _shader.End();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -110,6 +193,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _fence.Dispose();
         _text.Dispose();
         _particles.Dispose();
         _effects.Dispose();
@@ -119,6 +203,9 @@ public sealed partial class SceneRenderer : IDisposable
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_scene);
         if (_chrome is { } c) Raylib.UnloadRenderTexture(c);
+        if (_preview is { } p) Raylib.UnloadRenderTexture(p);
         _chrome = null;
+        _preview = null;
+        _lastScene = null;
     }
 }

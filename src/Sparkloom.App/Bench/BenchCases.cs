@@ -5,6 +5,8 @@ public static class BenchCases
 {
     public static IReadOnlyList<BenchCase> All { get; } =
     [
+        StartBench.Case,
+        DrawnRunMemoryBench.Case,
         DrawBench.Case,
         DrawBench.SmallCase,
         ReadbackBench.Case,

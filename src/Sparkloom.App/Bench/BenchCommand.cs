@@ -29,6 +29,8 @@ public static class BenchCommand
         int failed = 0;
         try
         {
+            // Ratios are taken side by side in one run; the load says how far absolute times are inflated.
+            output.WriteLine(MachineLoad("before"));
             int width = cases.Max(c => c.Name.Length);
             foreach (var c in cases)
             {
@@ -47,11 +49,26 @@ public static class BenchCommand
                 output.WriteLine($"{c.Name.PadRight(width)}  {r.MedianMs,8:0.000} ms  (median of {r.Samples})" +
                                  (r.Detail is null ? "" : "  " + r.Detail));
             }
+            output.WriteLine(MachineLoad("after"));
         }
         finally
         {
             display?.Dispose();
         }
         return failed == 0 ? 0 : 1;
+    }
+
+    private static string MachineLoad(string when)
+    {
+        string load;
+        try
+        {
+            load = string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            load = "unknown";
+        }
+        return $"machine {when}: {Environment.ProcessorCount} cores, load average (1, 5, 15 min) {load}";
     }
 }

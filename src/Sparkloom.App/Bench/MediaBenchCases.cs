@@ -16,7 +16,7 @@ namespace Sparkloom.App.Bench;
 internal static class MediaBenchCases
 {
     public static BenchCase Decode { get; } = new("media: decode 3-minute mp3", NeedsDisplay: false,
-        () => InWorkFolder(work => Figures([MediaBench.DecodeThreeMinuteTrack(work)], 3, f => f.Value * 1000)));
+        () => InWorkFolder(work => Figures(MediaBench.DecodeThreeMinuteTrack(work), 5, f => f.Value * 1000)));
 
     public static BenchCase Spectrum { get; } = new("media: spectrum read, 64 and 512 bands", NeedsDisplay: false, () =>
     {
@@ -26,7 +26,7 @@ internal static class MediaBenchCases
     });
 
     public static BenchCase Recorder { get; } = new("media: recorder throughput, 300 frames", NeedsDisplay: false,
-        () => InWorkFolder(work => Figures(MediaBench.RecorderThroughput(work), 3, f => 1000 / f.Value)));
+        () => InWorkFolder(work => Figures(MediaBench.RecorderThroughput(work), 5, f => 1000 / f.Value)));
 
     public static BenchCase RecordingMemory { get; } = new("media: recording memory, 10 s and 3 min", NeedsDisplay: false, () =>
         InWorkFolder(work =>

@@ -18,7 +18,8 @@ public static class BuiltInParticles
     public const string FlowFolder = "particles/flows";
 
     private static readonly Lazy<IReadOnlyList<Sprite>> LazyImages = new(() =>
-        Enumerable.Range(1, ImageCount).Select(n => new Sprite(ParticleArt.Draw(n))).ToArray());
+        GeneratedArt.Deferred(ImageCount, ParticleArt.Size, ParticleArt.Size, n => ParticleArt.Draw(n + 1),
+            n => "particles/" + ParticleArt.Names[n]));
 
     private static readonly Lazy<NamedResources> LazyResources = new(() =>
         new NamedResources(Images.Select((s, i) => ("particles/" + ParticleArt.Names[i], s))));

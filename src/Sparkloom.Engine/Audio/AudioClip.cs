@@ -7,6 +7,7 @@ namespace Sparkloom.Engine.Audio;
 public sealed class AudioClip
 {
     private float[] _samples = Array.Empty<float>();
+    private int _count;
 
     public AudioClip(string address)
     {
@@ -23,10 +24,10 @@ public sealed class AudioClip
     public int Channels { get; private set; }
 
     /// <summary>Interleaved samples, channel after channel within a frame, nominally in −1…1.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => _samples.AsSpan(0, _count);
 
     /// <summary>Number of sample frames (one sample per channel).</summary>
-    public long FrameCount => Channels == 0 ? 0 : _samples.LongLength / Channels;
+    public long FrameCount => Channels == 0 ? 0 : (long)_count / Channels;
 
     /// <summary>Length in seconds; 0 until the clip is ready.</summary>
     public double Length => SampleRate == 0 ? 0 : (double)FrameCount / SampleRate;
@@ -38,10 +39,20 @@ public sealed class AudioClip
     public void SetData(float[] interleaved, int sampleRate, int channels)
     {
         ArgumentNullException.ThrowIfNull(interleaved);
+        SetData(interleaved, interleaved.Length, sampleRate, channels);
+    }
+
+    /// <summary>As <see cref="SetData(float[], int, int)"/>, with the samples the first <paramref name="count"/> of the array.</summary>
+    public void SetData(float[] buffer, int count, int sampleRate, int channels)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, buffer.Length);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         if (IsReady) throw new InvalidOperationException("The clip already has its samples.");
-        _samples = interleaved;
+        _samples = buffer;
+        _count = count;
         SampleRate = sampleRate;
         Channels = channels;
         IsReady = true;

@@ -101,7 +101,7 @@ public sealed class FfmpegAudioLoader : IAudioLoader
         }
         _post(() =>
         {
-            clip.SetData(audio.Samples, audio.SampleRate, audio.Channels);
+            clip.SetData(audio.Buffer, audio.Count, audio.SampleRate, audio.Channels);
             if (result.Truncated)
                 _log("Audio is longer than " + _decoder.MaxSeconds + " s, only its start is kept: " + path);
         });

@@ -6,10 +6,15 @@ using Sparkloom.Media.Ffmpeg;
 
 namespace Sparkloom.Media.Audio;
 
-/// <summary>Samples of a whole file, interleaved.</summary>
-public sealed record DecodedAudio(float[] Samples, int SampleRate, int Channels)
+/// <summary>
+/// Samples of a whole file, interleaved: the first <paramref name="Count"/> floats of <paramref name="Buffer"/>
+/// (the decoder sizes its buffer ahead and does not copy the samples into an exact one).
+/// </summary>
+public sealed record DecodedAudio(float[] Buffer, int Count, int SampleRate, int Channels)
 {
-    public double Length => (double)Samples.Length / Channels / SampleRate;
+    public ReadOnlySpan<float> Samples => Buffer.AsSpan(0, Count);
+
+    public double Length => (double)Count / Channels / SampleRate;
 }
 
 /// <summary>The samples, or why there are none.</summary>
@@ -29,7 +34,11 @@ public sealed class PcmDecoder
     public const int SampleRate = 44100;
     public const int Channels = 2;
 
+    // About 12 s of sound: enough to wait for the probe's length without holding up ffmpeg.
     private const int InitialFloats = 1 << 20;
+
+    // A sound that ended well short of its buffer is copied into a fitting one (it is small, or the length was wrong).
+    private const double MostSlack = 1.0 / 3;
 
     private readonly FfmpegTool _tool;
 
@@ -55,13 +64,15 @@ public sealed class PcmDecoder
     {
         if (Check(path, out string full, out var refused) is not { } program) return refused!;
 
+        // The length, found meanwhile by ffprobe where it is installed, sizes the buffer once.
+        var probe = Task.Run(() => LengthProbe.Seconds(_tool, program, full));
         using var process = _tool.Start(program, Arguments(full, Channels, SampleRate, "f32le"), redirectInput: false);
         if (process is null) return new PcmDecodeResult(null, _tool.MissingMessage, ToolMissing: true);
         using var deadline = new Deadline(process, TimeLimit);
         var errors = new ErrorOutput(process);
-        long limit = Math.Min((long)(MaxSeconds * SampleRate) * Channels, int.MaxValue / sizeof(float) / Channels * Channels);
-        float[] buffer = new float[(int)Math.Min(InitialFloats, Math.Max(limit, Channels))];
-        long bytes = ReadSamples(process, ref buffer, limit, out bool truncated);
+        long limit = Math.Min((long)(MaxSeconds * SampleRate) * Channels, Array.MaxLength / Channels * Channels);
+        var buffer = GC.AllocateUninitializedArray<float>((int)Math.Min(InitialFloats, Math.Max(limit, Channels)));
+        long bytes = ReadSamples(process, ref buffer, limit, probe, out bool truncated);
         if (truncated) FfmpegTool.Stop(process);
         process.WaitForExit();
         errors.WaitAsync().Wait();
@@ -70,8 +81,8 @@ public sealed class PcmDecoder
         long floats = bytes / sizeof(float);
         floats -= floats % Channels;
         if (floats == 0) return new PcmDecodeResult(null, errors.Text.Length > 0 ? errors.Text : "no sound in the file");
-        if (floats != buffer.Length) Array.Resize(ref buffer, (int)floats);
-        return new PcmDecodeResult(new DecodedAudio(buffer, SampleRate, Channels), null, truncated);
+        if (buffer.Length - floats > buffer.Length * MostSlack) Array.Resize(ref buffer, (int)floats);
+        return new PcmDecodeResult(new DecodedAudio(buffer, (int)floats, SampleRate, Channels), null, truncated);
     }
 
     /// <summary>
@@ -153,26 +164,30 @@ public sealed class PcmDecoder
         "pipe:1",
     ];
 
-    private static long ReadSamples(Process process, ref float[] buffer, long limitFloats, out bool truncated)
+    private static long ReadSamples(Process process, ref float[] buffer, long limitFloats, Task<double?> probe, out bool truncated)
     {
         truncated = false;
         var stdout = process.StandardOutput.BaseStream;
         long limitBytes = limitFloats * sizeof(float);
         long bytes = 0;
+        bool sized = false;
         while (true)
         {
             if (bytes >= limitBytes)
             {
                 // Anything past the limit means the file is longer than we keep.
-                Span<byte> probe = stackalloc byte[1];
-                truncated = stdout.Read(probe) > 0;
+                Span<byte> probeByte = stackalloc byte[1];
+                truncated = stdout.Read(probeByte) > 0;
                 return bytes;
             }
             long capacity = (long)buffer.Length * sizeof(float);
             if (bytes == capacity)
             {
-                long grown = Math.Min(Math.Max((long)buffer.Length * 2, 1), limitFloats);
-                Array.Resize(ref buffer, (int)Math.Min(grown, Array.MaxLength));
+                long wanted = NextCapacity(buffer.Length, sized ? null : probe.Result);
+                sized = true;
+                var grown = GC.AllocateUninitializedArray<float>((int)Math.Min(Math.Min(wanted, limitFloats), Array.MaxLength));
+                buffer.AsSpan().CopyTo(grown);
+                buffer = grown;
                 capacity = (long)buffer.Length * sizeof(float);
             }
             var free = MemoryMarshal.AsBytes(buffer.AsSpan())[(int)bytes..(int)Math.Min(capacity, limitBytes)];
@@ -180,5 +195,17 @@ public sealed class PcmDecoder
             if (n == 0) return bytes;
             bytes += n;
         }
+    }
+
+    /// <summary>
+    /// The first time the buffer fills, room for the probed length and a second more; past that (no length, or
+    /// a wrong one), half as much again, so a long sound is copied only a few times.
+    /// </summary>
+    private static long NextCapacity(int current, double? seconds)
+    {
+        long step = current + (long)current / 2;
+        if (seconds is not { } s) return step;
+        long fromLength = ((long)Math.Ceiling(s * SampleRate) + SampleRate) * Channels;
+        return Math.Max(fromLength, current + SampleRate * Channels);
     }
 }

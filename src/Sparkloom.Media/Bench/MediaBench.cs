@@ -32,15 +32,19 @@ public static class MediaBench
                 measured?.Invoke(f);
             }
         }
-        Add([DecodeThreeMinuteTrack(workFolder)]);
+        Add(DecodeThreeMinuteTrack(workFolder));
         Add([SpectrumRead()]);
         Add(RecorderThroughput(workFolder));
         Add(RecordingMemory(workFolder));
         return all;
     }
 
-    /// <summary>Seconds to decode a generated 3-minute stereo MP3 (median of three runs).</summary>
-    public static BenchFigure DecodeThreeMinuteTrack(string workFolder)
+    /// <summary>
+    /// A generated 3-minute stereo MP3: seconds to decode it, against ffmpeg decoding it to the same samples with
+    /// its output thrown away (medians of runs taken in turn), and this process's peak memory rise while decoding
+    /// against the bytes of the samples themselves.
+    /// </summary>
+    public static IReadOnlyList<BenchFigure> DecodeThreeMinuteTrack(string workFolder)
     {
         Directory.CreateDirectory(workFolder);
         var track = Path.Combine(workFolder, "three-minutes.mp3");
@@ -48,16 +52,36 @@ public static class MediaBench
             "-f", "lavfi", "-i", "anoisesrc=duration=180:amplitude=0.2:sample_rate=44100",
             "-filter_complex", "[0][1]amerge=inputs=2", "-c:a", "libmp3lame", "-b:a", "192k", track);
         var decoder = new PcmDecoder(FfmpegTool.FromEnvironment());
-        var times = new List<double>();
-        for (int i = 0; i < 3; i++)
+        var ours = new List<double>();
+        var alone = new List<double>();
+        double rise = 0, samples = 0;
+        for (int i = 0; i < 5; i++)
         {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var sampler = new MemorySampler();
             var watch = Stopwatch.StartNew();
             var result = decoder.Decode(track);
-            times.Add(watch.Elapsed.TotalSeconds);
-            if (result.Audio is null) throw new InvalidOperationException("decode failed: " + result.Failure);
+            ours.Add(watch.Elapsed.TotalSeconds);
+            sampler.Dispose();
+            if (result.Audio is not { } audio) throw new InvalidOperationException("decode failed: " + result.Failure);
+            rise = Math.Max(rise, (sampler.PeakOwnBytes - sampler.StartOwnBytes) / 1048576.0);
+            samples = audio.Samples.Length * (double)sizeof(float) / 1048576.0;
+            result = null;
+
+            watch.Restart();
+            Ffmpeg("-protocol_whitelist", "file", "-i", "file:" + track, "-map", "0:a:0", "-f", "f32le", "-ac", "2", "-ar", "44100", "pipe:1");
+            alone.Add(watch.Elapsed.TotalSeconds);
         }
-        times.Sort();
-        return new BenchFigure("decode 3-minute mp3", times[1], "s", "< 1 s");
+        double oursMedian = Median(ours), aloneMedian = Median(alone);
+        return
+        [
+            new BenchFigure("decode 3-minute mp3", oursMedian, "s", "< 1 s"),
+            new BenchFigure("ffmpeg alone decoding it to f32", aloneMedian, "s", "-"),
+            new BenchFigure("decode / ffmpeg alone", oursMedian / aloneMedian, "×", "<= 1.3"),
+            new BenchFigure("peak memory rise while decoding", rise, "MB", "-"),
+            new BenchFigure("the samples themselves", samples, "MB", "-"),
+            new BenchFigure("memory rise / samples", rise / samples, "×", "< 1.5"),
+        ];
     }
 
     /// <summary>Microseconds per 64-band spectrum read from a playing source.</summary>
@@ -81,8 +105,9 @@ public static class MediaBench
     }
 
     /// <summary>
-    /// Frames per second of the recorder fed with ready 720 × 1280 RGBA frames, of ffmpeg encoding the same
-    /// RGBA frames from a file with the same encoder settings (converting them itself), and their ratio in percent.
+    /// Frames per second of the recorder fed with ready 720 × 1280 RGBA frames, of ffmpeg encoding the same frames
+    /// already in yuv420p from a file with the same encoder settings (so nothing but the encoder works), their ratio
+    /// in percent, and the time to convert one frame to yuv420p with vectors and without.
     /// </summary>
     public static IReadOnlyList<BenchFigure> RecorderThroughput(string workFolder, int frames = 300)
     {
@@ -90,16 +115,26 @@ public static class MediaBench
         var pool = MakeFrames();
         var settings = new VideoRecorderSettings(Path.Combine(workFolder, "throughput.mp4"), Width, Height, Bitrate);
         var raw = Path.Combine(workFolder, "frames.rgba");
+        var planarFrames = Path.Combine(workFolder, "frames.yuv");
+        var planar = new byte[Bt709Converter.PlanarBytes(Width, Height)];
         AtomicFile.Write(raw, file =>
         {
             foreach (var f in pool) file.Write(f);
         });
+        AtomicFile.Write(planarFrames, yuv =>
+        {
+            foreach (var f in pool)
+            {
+                Bt709Converter.Convert(f, Width, Height, bottomUp: false, planar);
+                yuv.Write(planar);
+            }
+        });
         var direct = Path.Combine(workFolder, "direct.mp4");
 
-        // Alternate the two, three times each, and take the medians: the machine's load drifts.
+        // Alternate the two, five times each, and take the medians: the machine's load drifts.
         var ours = new List<double>();
         var alone = new List<double>();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
         {
             File.Delete(settings.OutputPath);
             var watch = Stopwatch.StartNew();
@@ -108,19 +143,20 @@ public static class MediaBench
 
             watch.Restart();
             Ffmpeg([
-                "-f", "rawvideo", "-pix_fmt", "rgba", "-s", Width + "x" + Height, "-r", "30",
-                "-stream_loop", (frames / DistinctFrames - 1).ToString(), "-i", "file:" + raw,
-                "-vf", "scale=out_color_matrix=bt709:out_range=tv",
+                "-f", "rawvideo", "-pix_fmt", "yuv420p", "-s", Width + "x" + Height, "-r", "30",
+                "-stream_loop", (frames / DistinctFrames - 1).ToString(), "-i", "file:" + planarFrames,
                 .. FfmpegVideoRecorderFactory.EncoderArguments(settings, direct),
             ]);
             alone.Add(frames / watch.Elapsed.TotalSeconds);
         }
+        double vectorMs = ConversionMs(pool, planar, vectors: true), scalarMs = ConversionMs(pool, planar, vectors: false);
         double hdSsim = Ssim(settings.OutputPath, raw, frames / DistinctFrames, workFolder);
         var normal = settings with { OutputPath = Path.Combine(workFolder, "normal.mp4"), Bitrate = NormalBitrate };
         File.Delete(normal.OutputPath);
         Record(normal, pool, frames, sampler: null);
         double normalSsim = Ssim(normal.OutputPath, raw, frames / DistinctFrames, workFolder);
         File.Delete(raw);
+        File.Delete(planarFrames);
         File.Delete(direct);
         File.Delete(settings.OutputPath);
         File.Delete(normal.OutputPath);
@@ -129,11 +165,26 @@ public static class MediaBench
         return
         [
             new BenchFigure("recorder, 720x1280 RGBA frames (preset " + FfmpegVideoRecorderFactory.Preset + ")", oursMedian, "fps", "-"),
-            new BenchFigure("ffmpeg alone from a raw RGBA file, same encoder settings", aloneMedian, "fps", "-"),
+            new BenchFigure("ffmpeg alone from a yuv420p file, same encoder settings", aloneMedian, "fps", "-"),
             new BenchFigure("recorder / ffmpeg alone", 100 * oursMedian / aloneMedian, "%", ">= 90 %"),
+            new BenchFigure("RGBA to yuv420p, one frame, vectors", vectorMs, "ms", "-"),
+            new BenchFigure("RGBA to yuv420p, one frame, scalar", scalarMs, "ms", "-"),
             new BenchFigure("SSIM of the recording against its frames, " + Bitrate + " bit/s", hdSsim, "", "-"),
             new BenchFigure("SSIM of the recording against its frames, " + NormalBitrate + " bit/s", normalSsim, "", "-"),
         ];
+    }
+
+    /// <summary>Median milliseconds to convert one frame, as the recorder does (on one thread).</summary>
+    private static double ConversionMs(byte[][] pool, byte[] planar, bool vectors)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 90; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            Bt709Converter.Convert(pool[i % pool.Length], Width, Height, bottomUp: false, planar, vectors);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return Median(times);
     }
 
     /// <summary>

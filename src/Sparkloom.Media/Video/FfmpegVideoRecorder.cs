@@ -6,7 +6,8 @@ namespace Sparkloom.Media.Video;
 
 /// <summary>
 /// One recording: frames are copied into pooled buffers on the main thread; a writer thread converts them to
-/// the encoder's planar format and writes them to ffmpeg's input. The file appears under its final name only
+/// the encoder's planar format and writes them to ffmpeg's input, one frame's write overlapping the next one's
+/// conversion. The file appears under its final name only
 /// after ffmpeg has finished successfully.
 /// </summary>
 public sealed class FfmpegVideoRecorder : IVideoRecorder
@@ -112,34 +113,45 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
         });
     }
 
+    // Frame n is written to the pipe while frame n + 1 is converted, into the other of two planar buffers.
     private void WriteFrames()
     {
         var input = _process.StandardInput.BaseStream;
         PipeSize.Enlarge(input);
         var s = Settings;
-        var planar = new byte[Bt709Converter.PlanarBytes(s.Width, s.Height)];
+        byte[][] planar = [new byte[Bt709Converter.PlanarBytes(s.Width, s.Height)], new byte[Bt709Converter.PlanarBytes(s.Width, s.Height)]];
+        int next = 0;
+        var writing = Task.CompletedTask;
         foreach (var buffer in _queue.Consume())
         {
-            bool writing = _writeFailure is null;
-            if (writing) Bt709Converter.Convert(buffer, s.Width, s.Height, s.FlipVertically, planar);
+            if (_writeFailure is null) Bt709Converter.Convert(buffer, s.Width, s.Height, s.FlipVertically, planar[next]);
             _queue.Return(buffer);
-            if (!writing) continue;
-            try
-            {
-                input.Write(planar);
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                _writeFailure = "the encoder stopped taking frames";
-                _failed.Cancel();
-            }
+            writing.Wait();
+            if (_writeFailure is not null) continue;
+            var frame = planar[next];
+            writing = Task.Run(() => Write(input, frame));
+            next ^= 1;
         }
+        writing.Wait();
         try
         {
             input.Close();
         }
         catch (IOException)
         {
+        }
+    }
+
+    private void Write(Stream input, byte[] frame)
+    {
+        try
+        {
+            input.Write(frame);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            _writeFailure = "the encoder stopped taking frames";
+            _failed.Cancel();
         }
     }
 

@@ -62,6 +62,12 @@ internal sealed class EffectDrawer(EffectShader shader, UiShader canvasShader) :
         var b = photo.Map((r0.X + r0.Width) / tw, (r0.Y + r0.Height) / th);
         var box = photo with { U0 = a.X, V0 = a.Y, SU = b.X - a.X, SV = b.Y - a.Y };
 
+        // The effect shader draws outside the batch, which a batch record cannot hold.
+        if (ctx.Batch.Recording is { } record)
+        {
+            record.MarkUnrepeatable();
+            return;
+        }
         ctx.Batch.Flush();
         bool shaded = shader.Begin(new EffectShader.Settings(look, p0, p1, mode, transition?.effectFactor ?? 1, ramp, box, pixel, time));
         ImageDrawer.Draw(ctx, image, m);

@@ -45,6 +45,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     public GpuTextureCache() => _onDestroyed = t => { lock (_destroyed) _destroyed.Add(t); };
 
+    /// <summary>Counts every upload and release, so a drawn picture can tell whether its textures still hold.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>The GPU place of <paramref name="texture"/>; invalid when it has no pixels or is destroyed.</summary>
     public GpuTexture Get(EngineTexture texture)
     {
@@ -92,6 +95,7 @@ internal sealed class GpuTextureCache : IDisposable
         {
             if (e.Page != null) UploadPadded(texture.Pixels, texture.Width, texture.Height, e.Page, e.X, e.Y);
             else Raylib.UpdateTexture(e.Own, texture.Pixels);
+            Changes++;
             return;
         }
         if (e.Page is { } page && texture.Width <= e.RoomWidth && texture.Height <= e.RoomHeight)
@@ -149,6 +153,7 @@ internal sealed class GpuTextureCache : IDisposable
     // A picture's space in a page is not reused; a page goes once nothing on it is alive.
     private void Release(Entry e)
     {
+        Changes++;
         if (e.Page is not { } page)
         {
             Raylib.UnloadTexture(e.Own);
@@ -162,6 +167,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private unsafe void UploadPadded(ReadOnlySpan<byte> src, int w, int h, Page page, int x, int y)
     {
+        Changes++;
         int pw = w + 2 * Pad, ph = h + 2 * Pad;
         int bytes = pw * ph * 4;
         if (_padded.Length < bytes) _padded = new byte[bytes];
@@ -197,8 +203,9 @@ internal sealed class GpuTextureCache : IDisposable
         return gpu;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private unsafe Texture2D Upload(EngineTexture texture)
     {
+        Changes++;
         fixed (byte* p = texture.Pixels)
         {
             var image = new Image

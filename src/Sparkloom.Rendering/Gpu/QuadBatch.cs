@@ -32,9 +32,17 @@ internal sealed class QuadBatch
     /// <summary>Quads emitted since the batch was made; the bench reads it.</summary>
     public long QuadCount { get; private set; }
 
+    /// <summary>While set, calls are only written down in it, and nothing reaches GL.</summary>
+    public BatchRecord? Recording { get; set; }
+
     /// <summary>Forget what GL was last told: other drawing may have happened since.</summary>
     public void Reset()
     {
+        if (Recording is { } record)
+        {
+            record.Add(new BatchRecord.Op { Kind = BatchRecord.Kind.Reset });
+            return;
+        }
         Close();
         _texture = NoTexture;
         _colorKnown = false;
@@ -47,6 +55,11 @@ internal sealed class QuadBatch
     public void Quad(uint texture, Rgba32 c, float shape,
         Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
     {
+        if (Recording is { } record)
+        {
+            record.Add(new BatchRecord.Op(BatchRecord.Kind.Quad, texture, c, shape, default, p0, t0, p1, t1, p2, t2, p3, t3));
+            return;
+        }
         if (texture == AnyTexture && _texture == NoTexture) texture = Rlgl.GetTextureIdDefault();
         if (texture != _texture && texture != AnyTexture)
         {
@@ -79,6 +92,11 @@ internal sealed class QuadBatch
     /// <summary>Sends what is queued to GL; the next quad sets its texture again.</summary>
     public void Flush()
     {
+        if (Recording is { } record)
+        {
+            record.Add(new BatchRecord.Op { Kind = BatchRecord.Kind.Flush });
+            return;
+        }
         Close();
         Rlgl.DrawRenderBatchActive();
         _texture = NoTexture;
@@ -87,6 +105,13 @@ internal sealed class QuadBatch
     /// <summary>Clips what follows to a rectangle in target pixels (top-left origin); null clips nothing.</summary>
     public void SetScissor(PixelRect? rect)
     {
+        if (Recording is { } record)
+        {
+            record.Add(rect is { } box
+                ? new BatchRecord.Op { Kind = BatchRecord.Kind.Scissor, Rect = box }
+                : new BatchRecord.Op { Kind = BatchRecord.Kind.NoScissor });
+            return;
+        }
         Close();
         if (rect is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
         else Raylib.EndScissorMode();

@@ -44,6 +44,12 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
 
         var sheet = new SheetSource(ctx, ps);
         if (!sheet.Valid) return;
+        // Particles draw through meshes of their own, which a batch record cannot hold.
+        if (ctx.Batch.Recording is { } record)
+        {
+            record.MarkUnrepeatable();
+            return;
+        }
 
         // What the canvas queued so far goes first, so the particles land in drawing order.
         ctx.Batch.Flush();

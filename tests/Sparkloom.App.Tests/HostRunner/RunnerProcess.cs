@@ -14,7 +14,8 @@ internal sealed class RunnerProcess : IDisposable
 
     public string OutDir => Path.Combine(Dir, "out");
 
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    /// <param name="PeakKb">The process's peak resident memory, as last seen before it ended.</param>
+    public sealed record Result(int ExitCode, string Output, string Errors, long PeakKb);
 
     public string Write(string name, string text)
     {
@@ -29,8 +30,9 @@ internal sealed class RunnerProcess : IDisposable
         using var p = Start(script, options, environment, outDir);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return new Result(p.ExitCode, output.Result, errors.Result);
+        long peak = 0;
+        while (!p.WaitForExit(20)) peak = Math.Max(peak, PeakKbOf(p.Id));
+        return new Result(p.ExitCode, output.Result, errors.Result, peak);
     }
 
     /// <summary>Starts the run and returns at once; the caller reads (or drops) its output and ends it.</summary>
@@ -53,6 +55,20 @@ internal sealed class RunnerProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         return Process.Start(start)!;
+    }
+
+    // VmHWM only grows, so the last reading before the end is the run's peak but for its last moments.
+    private static long PeakKbOf(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim());
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
     }
 
     public string[] HostCalls() => File.ReadAllLines(Path.Combine(OutDir, "host-calls.jsonl"));
