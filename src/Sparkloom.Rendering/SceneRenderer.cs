@@ -118,6 +118,7 @@ public sealed partial class SceneRenderer : IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_scene);
+        ReleaseRecordingFrame();
         if (_chrome is { } c) Raylib.UnloadRenderTexture(c);
         _chrome = null;
     }
