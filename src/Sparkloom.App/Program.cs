@@ -17,6 +17,7 @@ public static class Program
           sparkloom script FILE --out DIR    run a script headless (see 'sparkloom script --help')
           sparkloom bench [CASE...]          print median frame costs
           sparkloom sample-photos DIR        write the sample photos into DIR
+          sparkloom render THEME.json ...    make the video of a design without a window (see 'sparkloom render --help')
         """;
 
     public static int Main(string[] args)
@@ -38,6 +39,8 @@ public static class Program
                 return runner.Run(rest, Console.Out, Console.Error);
             case "bench":
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
+            case "render":
+                return Render.RenderCommand.Run(rest, Console.Out, Console.Error, terminal: !Console.IsOutputRedirected);
             case "sample-photos":
                 return Photos.SamplePhotosCommand.Run(rest, Console.Out, Console.Error);
             case "--help" or "-h" or "help":

@@ -45,6 +45,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The photo picker, when the desktop answers the gallery calls itself.</summary>
     public GalleryScreens? Gallery { get; private init; }
 
+    /// <summary>Makes the finished video from each recording, when the desktop answers the recording calls itself.</summary>
+    public Desktop.Videos.VideoFinisher? Videos { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -72,6 +75,7 @@ public sealed class DesktopSession : IDisposable
             Colours = channel == null ? ColourScreens.Attach(scene, host) : null,
             Audio = channel == null ? AudioScreens.Attach(scene, host, options.Environment) : null,
             Gallery = channel == null ? GalleryScreens.Attach(scene, host, options.Environment) : null,
+            Videos = channel == null ? Desktop.Videos.VideoFinisher.Attach(scene, host, DesktopPaths.EncoderVideoFolder(options.Environment), log) : null,
         };
     }
 

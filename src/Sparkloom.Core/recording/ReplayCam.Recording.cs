@@ -38,8 +38,10 @@ public sealed partial class ReplayCam
     /// <summary>Frames the current recording will hold: the music's length at 30 frames a second.</summary>
     public int totalFrames { get; private set; }
 
-    /// <summary>Frames taken so far by the current recording.</summary>
-    public int recordedFrames => recorder?.FrameCount ?? 0;
+    private int _framesOfLast;
+
+    /// <summary>Frames taken so far by the current recording, or by the last one once it is over.</summary>
+    public int recordedFrames => recorder?.FrameCount ?? _framesOfLast;
 
     /// <summary>
     /// Starts recording the scene for the music's length: the music from its start, the photos from the first,
@@ -106,6 +108,7 @@ public sealed partial class ReplayCam
         recordingState = RecordingState.Finishing;
         finishing.FinishWriting(result =>
         {
+            _framesOfLast = result.FrameCount;
             recorder = null;
             recordingState = RecordingState.Idle;
             var recording = Scene.Services.Get<SceneRecording>();
@@ -126,6 +129,7 @@ public sealed partial class ReplayCam
         StopCoroutine(_stopTask);
         EndCapture();
         dropped.Dispose();
+        _framesOfLast = dropped.FrameCount;
         recorder = null;
         recordingState = RecordingState.Idle;
         Log("video recording cancelled: " + _filePath);
