@@ -18,7 +18,7 @@ namespace Sparkloom.App.Window;
 internal sealed class RecordingView : IDisposable
 {
     private const double NoticeSeconds = 12;
-    private static readonly RlColor Panel = new(20, 16, 34, 220), Ink = new(255, 246, 250, 255), Accent = new(93, 74, 227, 255);
+    private static readonly RlColor Panel = new(20, 16, 34, 245), Ink = new(255, 246, 250, 255), Accent = new(93, 74, 227, 255);
 
     private readonly ReplayCam _cam;
     private readonly TextWriter _output, _errors;
@@ -78,7 +78,12 @@ internal sealed class RecordingView : IDisposable
         bool clicked = frame.ButtonEdges.Any(e => e.Down);
         if (!Asking)
         {
-            if (frame.Keys.Contains(Key.Back)) Asking = true;
+            if (frame.Keys.Contains(Key.Back))
+            {
+                Asking = true;
+                // The time left is guessed from the pace of recording, not of thinking it over.
+                _watch.Stop();
+            }
             return true;
         }
         if (frame.Keys.Contains(Key.Enter) || text.Contains('y') || (clicked && Raylib.CheckCollisionPointRec(click.At, _yes)))
@@ -89,9 +94,12 @@ internal sealed class RecordingView : IDisposable
         else if (frame.Keys.Contains(Key.Back) || text.Contains('n') || (clicked && Raylib.CheckCollisionPointRec(click.At, _no)))
         {
             Asking = false;
+            _watch.Start();
         }
         return true;
     }
+
+    private double _seconds;
 
     public void Draw(Letterbox box, double seconds)
     {
@@ -102,8 +110,6 @@ internal sealed class RecordingView : IDisposable
         else _notice = null;
         _seconds = seconds;
     }
-
-    private double _seconds;
 
     private void DrawBar(Letterbox box, float unit)
     {
