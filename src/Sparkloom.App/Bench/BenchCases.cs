@@ -24,5 +24,6 @@ public static class BenchCases
         PhotoBench.Load,
         PhotoBench.Memory,
         PhotoBench.Looks,
+        ExportBench.Case,
     ];
 }

@@ -6,6 +6,7 @@ using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Media.Ffmpeg;
 using Sparkloom.Media.Images;
 using Sparkloom.Media.Video;
+using Sparkloom.Engine.Video;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Render;
@@ -23,7 +24,8 @@ public sealed class RenderJob : IDisposable
     private RecordingEnd? _end;
     private bool _drawing;
 
-    public RenderJob(DiagnosticLog log, SceneRenderer renderer, string workFolder, FfmpegTool tool)
+    /// <param name="timings">Measures where the time goes (the bench); drawing then waits for GL each frame.</param>
+    public RenderJob(DiagnosticLog log, SceneRenderer renderer, string workFolder, FfmpegTool tool, RenderTimings? timings = null)
     {
         _renderer = renderer;
         _host = new SceneHost(new SceneHostOptions
@@ -33,9 +35,26 @@ public sealed class RenderJob : IDisposable
         _host.UseHost(new RecordingHost(_host.Scene.Clock));
         SceneMusic.AttachFixedStep(_host);
         // Only the recorded frames are drawn: the rest of the run changes nothing that is seen.
-        _host.OnDraw(() => { if (_drawing) renderer.Render(_host.Scene); });
-        _recording = _host.UseRecording(new FfmpegVideoRecorderFactory(_host.Scene.MainThread.Post, log.Write, tool),
-            new SceneFrameSources(renderer, log.Write), Path.Combine(workFolder, "tmp_video"));
+        _host.OnDraw(() =>
+        {
+            if (!_drawing) return;
+            if (timings is null) renderer.Render(_host.Scene);
+            else timings.Draw(() => renderer.Render(_host.Scene));
+        });
+        IVideoRecorderFactory recorders = new FfmpegVideoRecorderFactory(_host.Scene.MainThread.Post, log.Write, tool);
+        _recording = _host.UseRecording(timings?.Wrap(recorders) ?? recorders, new SceneFrameSources(renderer, log.Write),
+            Path.Combine(workFolder, "tmp_video"));
+        if (timings != null)
+        {
+            _host.Scene.AddHook(Engine.FramePhase.Input, timings.FrameStarted);
+            // Added once the frame source is there, so it runs after it in the drawing phase.
+            _recording.CaptureStarting += () =>
+            {
+                timings.Recording = true;
+                _host.OnDraw(timings.Committed);
+            };
+            _recording.CaptureEnded += () => timings.Recording = false;
+        }
         _recording.CaptureEnded += () => _drawing = false;
         _recording.Finished += end => _end = end;
         _host.Build();
