@@ -42,9 +42,12 @@ public static class RenderCommand
             errors.Write(RenderArguments.Usage);
             return ExitUsage;
         }
+        // A signal stops the render the way a failure does: the unfinished files go, nothing is left under --out.
+        var stop = new Window.StopRequest();
+        using var signals = new Window.ShutdownSignals(stop);
         try
         {
-            return Render(a, output, errors, terminal);
+            return Render(a, output, errors, terminal, stop);
         }
         finally
         {
@@ -52,7 +55,7 @@ public static class RenderCommand
         }
     }
 
-    private static int Render(RenderArguments a, TextWriter output, TextWriter errors, bool terminal)
+    private static int Render(RenderArguments a, TextWriter output, TextWriter errors, bool terminal, Window.StopRequest stop)
     {
         int Fail(string why)
         {
@@ -86,8 +89,11 @@ public static class RenderCommand
         using var display = HiddenDisplay.TryOpen(out var why);
         if (display == null) return Fail("rendering needs a display: " + why);
 
-        var work = Directory.CreateTempSubdirectory("sparkloom-render-");
-        using var log = new DiagnosticLog(Path.Combine(work.FullName, "diagnostics.log"));
+        // What a render killed outright left behind goes before this one starts.
+        TemporaryMediaFiles.CleanStaleTemporaries(Path.GetDirectoryName(a.OutPath)!);
+        RemoveStaleWorkFolders();
+        var work = Directory.CreateTempSubdirectory(WorkPrefix + Environment.ProcessId + "-");
+        using var log = new DiagnosticLog(keepInMemory: true);
         string? lastLine = null;
         log.LineWritten += line => lastLine = line;
         try
@@ -95,7 +101,7 @@ public static class RenderCommand
             using var renderer = new SceneRenderer(log.Write);
             using var job = new RenderJob(log, renderer, work.FullName, tool);
             var progress = new RenderProgress(output, terminal);
-            var result = job.Run(theme, a, seconds, PreparationLimitSeconds, progress);
+            var result = job.Run(theme, a, seconds, PreparationLimitSeconds, progress, () => stop.Reason);
             progress.End();
             if (result.Failure is { } failure) return Fail(failure + (result.Detail && lastLine != null ? " (" + lastLine + ")" : ""));
 
@@ -115,6 +121,48 @@ public static class RenderCommand
             catch (IOException)
             {
             }
+        }
+    }
+
+    private const string WorkPrefix = "sparkloom-render-";
+
+    // Work folders are named with their process id; one whose process is gone belongs to nobody.
+    private static void RemoveStaleWorkFolders()
+    {
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(Path.GetTempPath(), WorkPrefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var folder in folders)
+        {
+            var rest = Path.GetFileName(folder)[WorkPrefix.Length..];
+            int dash = rest.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(rest[..dash], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 }

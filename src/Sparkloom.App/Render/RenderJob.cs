@@ -67,8 +67,11 @@ public sealed class RenderJob : IDisposable
     /// Applies the theme, then the photos and the music as the host sends them (delivered together in the next
     /// frame), waits until the slideshow has started, and records <paramref name="seconds"/> seconds.
     /// </summary>
-    public RenderResult Run(string themeJson, RenderArguments a, int seconds, double preparationLimit, RenderProgress progress)
+    /// <param name="stop">Says why the render should stop early (a signal), or null while it should go on.</param>
+    public RenderResult Run(string themeJson, RenderArguments a, int seconds, double preparationLimit, RenderProgress progress,
+        Func<string?>? stop = null)
     {
+        stop ??= () => null;
         var editor = _host.Editor;
         Send(ReceiverNames.CommuBridge, nameof(CommuBridge.JsonReceiver), themeJson);
         Send(ReceiverNames.Effect_Controller, nameof(Effect_Controller.GetUsrImgsFromGallery), string.Join("?", a.Photos));
@@ -79,6 +82,7 @@ public sealed class RenderJob : IDisposable
         _host.RunFrame();
         while (!Prepared(e))
         {
+            if (stop() is { } reason) return new RenderResult(null, 0, "interrupted (" + reason + ")");
             if (Scene.Clock.Time > limit) return new RenderResult(null, 0, "the photos and the music were not in after " + preparationLimit + " s");
             _host.RunFrame();
         }
@@ -93,17 +97,28 @@ public sealed class RenderJob : IDisposable
         // Inside the next frame, as the export starts it, so that frame's drawing is the video's first.
         Scene.MainThread.Post(cam.StartRecording);
         progress.Start();
+        string? interrupted = null;
         while (_end == null)
         {
+            if (interrupted == null && stop() is { } reason)
+            {
+                // The unfinished file goes with the recording.
+                interrupted = reason;
+                cam.CancelRecording();
+                continue;
+            }
             _host.RunFrame();
             if (cam.recordingState == RecordingState.Recording) progress.Update(cam.recordedFrames, cam.totalFrames);
             // Nothing is drawn while the file completes; the frames only deliver its completion.
             else if (_end == null) Thread.Sleep(5);
         }
         progress.Update(cam.recordedFrames, cam.totalFrames);
-        return _end.Outcome == RecordingOutcome.Completed
-            ? new RenderResult(_end.Path, _end.FrameCount, null)
-            : new RenderResult(null, _end.FrameCount, "the video could not be recorded: " + _end.Failure, Detail: true);
+        return _end.Outcome switch
+        {
+            RecordingOutcome.Completed => new RenderResult(_end.Path, _end.FrameCount, null),
+            RecordingOutcome.Cancelled => new RenderResult(null, _end.FrameCount, "interrupted (" + interrupted + ")"),
+            _ => new RenderResult(null, _end.FrameCount, "the video could not be recorded: " + _end.Failure, Detail: true),
+        };
     }
 
     // The slideshow has started (the loading screen is gone) and the music is decoded.

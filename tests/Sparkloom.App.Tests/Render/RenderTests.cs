@@ -94,7 +94,22 @@ public sealed class RenderTests : IDisposable
         return sum / (pixels.Length * 3.0);
     }
 
-    public static TheoryData<string> Failures => new() { "ffmpeg missing", "full disk", "music removed mid-way" };
+    public static TheoryData<string> Failures => new() { "ffmpeg missing", "full disk", "music removed mid-way", "interrupted" };
+
+    /// <summary>Runs a render with plain progress lines, doing <paramref name="atTenth"/> once a tenth of it is done.</summary>
+    private RenderProcess.Result RunUntilTenth(string video, int seconds, Action<Process> atTenth, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var p = _run.Start(_run.Arguments(video, "--seconds", seconds.ToString()), environment);
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = new List<string>();
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            output.Add(line);
+            if (line.Contains("(10%)")) atTenth(p);
+        }
+        p.WaitForExit();
+        return new RenderProcess.Result(p.ExitCode, string.Join("\n", output), errors.Result);
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -125,21 +140,13 @@ public sealed class RenderTests : IDisposable
                     r = _run.Run(_run.Arguments(video, "--seconds", "20"), environment);
                     Assert.Contains("the video could not be recorded", r.Errors);
                     break;
-                default:
-                    using (var p = _run.Start(_run.Arguments(video, "--seconds", "6")))
-                    {
-                        var errors = p.StandardError.ReadToEndAsync();
-                        var output = new List<string>();
-                        // Plain progress lines: once a tenth is done, the song goes away.
-                        while (p.StandardOutput.ReadLine() is { } line)
-                        {
-                            output.Add(line);
-                            if (line.Contains("(10%)")) File.Delete(_run.Music);
-                        }
-                        p.WaitForExit();
-                        r = new RenderProcess.Result(p.ExitCode, string.Join("\n", output), errors.Result);
-                    }
+                case "music removed mid-way":
+                    r = RunUntilTenth(video, 6, _ => File.Delete(_run.Music));
                     Assert.Contains("the music file is missing", r.Errors);
+                    break;
+                default:
+                    r = RunUntilTenth(video, 20, p => Process.Start("kill", ["-INT", p.Id.ToString()])!.WaitForExit());
+                    Assert.Contains("interrupted (received SIGINT)", r.Errors);
                     break;
             }
 
@@ -154,6 +161,23 @@ public sealed class RenderTests : IDisposable
         {
             if (disk != null) Process.Start("umount", ["-l", disk])!.WaitForExit();
         }
+    }
+
+    [Fact]
+    public void A_render_killed_outright_leaves_only_temporaries_that_the_next_render_removes()
+    {
+        string video = Path.Combine(_run.Dir, "demo.mp4");
+        string tmp = Directory.CreateDirectory(Path.Combine(_run.Dir, "tmp")).FullName;
+        var environment = new Dictionary<string, string> { ["TMPDIR"] = tmp };
+        RunUntilTenth(video, 20, p => p.Kill(entireProcessTree: true), environment);
+        Assert.False(File.Exists(video));
+        Assert.NotEmpty(Directory.GetDirectories(tmp, "sparkloom-render-*"));
+
+        var r = _run.Run(_run.Arguments(Path.Combine(_run.Dir, "next.mp4"), "--seconds", "1"), environment);
+
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.Empty(Directory.GetDirectories(tmp, "sparkloom-render-*"));
+        Assert.Equal(["next.mp4"], Directory.GetFiles(_run.Dir, "*.mp4").Select(Path.GetFileName));
     }
 
     public static TheoryData<string[], string> BadArguments => new()
