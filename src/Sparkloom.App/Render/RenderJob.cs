@@ -83,12 +83,16 @@ public sealed class RenderJob : IDisposable
         while (!Prepared(e))
         {
             if (stop() is { } reason) return new RenderResult(null, 0, "interrupted (" + reason + ")");
-            if (Scene.Clock.Time > limit) return new RenderResult(null, 0, "the photos and the music were not in after " + preparationLimit + " s");
+            if (Scene.Clock.Time > limit)
+                return new RenderResult(null, 0, (e.myClip is { IsReady: true } ? "the photos were" : "the music was") +
+                                                 " not in after " + preparationLimit + " s");
             _host.RunFrame();
         }
         if (e.UsrImgsStrSplit.Count == 0) return new RenderResult(null, 0, "none of the photos could be read");
         if (e.myClip is not { IsReady: true, Length: > 0 }) return new RenderResult(null, 0, "the music does not decode: " + a.MusicPath);
 
+        // The export panel's settings, set as its shape and quality buttons set them; the recording then starts
+        // as the panel's start button ends.
         var cam = editor.ReplayCam;
         cam.videoWidth = a.Square ? 1080 : 720;
         cam.videoHeight = a.Square ? 1080 : 1280;
