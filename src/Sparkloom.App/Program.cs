@@ -19,6 +19,7 @@ public static class Program
           sparkloom bench [CASE...]          print median frame costs
           sparkloom sample-photos DIR        write the sample photos into DIR
           sparkloom pack DIR --out FILE      make a content bundle from a folder
+          sparkloom render THEME.json ...    make the video of a design without a window (see 'sparkloom render --help')
         """;
 
     public static int Main(string[] args)
@@ -40,6 +41,8 @@ public static class Program
                 return runner.Run(rest, Console.Out, Console.Error);
             case "bench":
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
+            case "render":
+                return Render.RenderCommand.Run(rest, Console.Out, Console.Error, terminal: !Console.IsOutputRedirected);
             case "sample-photos":
                 return Photos.SamplePhotosCommand.Run(rest, Console.Out, Console.Error);
             case "pack":

@@ -18,7 +18,7 @@ namespace Sparkloom.Content;
 /// what differs: the host, the time source, whether something draws. The scene is made current on this flow
 /// of control, so the receivers' static <c>instance</c> views find it.
 /// </summary>
-public sealed class SceneHost : IDisposable
+public sealed partial class SceneHost : IDisposable
 {
     /// <summary>Longest a fixed-step frame waits for photos to decode before the run goes on without them.</summary>
     public static readonly TimeSpan DecodePatience = TimeSpan.FromSeconds(120);

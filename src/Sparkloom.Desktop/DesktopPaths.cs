@@ -18,4 +18,7 @@ public static class DesktopPaths
         }
         return Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir)) + Path.DirectorySeparatorChar;
     }
+
+    /// <summary>The picture-only recordings' folder inside the videos folder.</summary>
+    public static string RecordingFolder(Func<string, string?> environment) => Path.Combine(EncoderVideoFolder(environment), "tmp_video");
 }

@@ -53,6 +53,9 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The content stores, when the desktop answers the "more" calls itself.</summary>
     public StoreScreens? Stores { get; private init; }
 
+    /// <summary>Makes the finished video from each recording, when the desktop answers the recording calls itself.</summary>
+    public Desktop.Videos.VideoFinisher? Videos { get; private init; }
+
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
     public static DesktopSession? Attach(Scene scene, DiagnosticLog log, string? hostChannel, out string error,
@@ -84,6 +87,7 @@ public sealed class DesktopSession : IDisposable
                 ? ThemeScreens.Attach(scene, host, new ThemeLibrary(ThemeLibrary.FolderFor(options.Environment), ThemeLibrary.ShippedFolderDefault))
                 : null,
             Stores = channel == null ? StoreScreens.Attach(scene, host, options.Environment) : null,
+            Videos = channel == null ? Desktop.Videos.VideoFinisher.Attach(scene, host, DesktopPaths.EncoderVideoFolder(options.Environment), log) : null,
         };
     }
 

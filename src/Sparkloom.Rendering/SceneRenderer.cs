@@ -202,6 +202,7 @@ public sealed partial class SceneRenderer : IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         Raylib.UnloadRenderTexture(_scene);
+        ReleaseRecordingFrame();
         if (_chrome is { } c) Raylib.UnloadRenderTexture(c);
         if (_preview is { } p) Raylib.UnloadRenderTexture(p);
         _chrome = null;

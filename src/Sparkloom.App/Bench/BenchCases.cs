@@ -32,5 +32,6 @@ public static class BenchCases
         PhotoBench.Looks,
         VisualizerBench.Update,
         VisualizerBench.Draw,
+        ExportBench.Case,
     ];
 }

@@ -12,7 +12,9 @@ internal sealed class FramePacer
     private double _next;
 
     /// <summary>Frames per second to keep to; 0 runs unpaced.</summary>
-    public int FramesPerSecond { get; set; } = 60;
+    public int FramesPerSecond { get; set; } = DefaultFramesPerSecond;
+
+    public const int DefaultFramesPerSecond = 60;
 
     public void WaitForNextFrame(Action poll)
     {

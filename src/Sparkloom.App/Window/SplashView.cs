@@ -60,7 +60,7 @@ internal sealed class SplashView : IDisposable
     }
 
     // The splash is the one place the window picks a face itself; fontconfig knows what is installed.
-    private static string? BoldSansFile()
+    internal static string? BoldSansFile()
     {
         try
         {

@@ -78,11 +78,15 @@ public static class WindowApp
             using var sound = SceneMusic.AttachWindow(host, traceLevel);
             if (sound == null) output.WriteLine("sparkloom: no sound device, so the preview is silent; exported videos still have the music");
             RecordingCleanup.Run(Environment.GetEnvironmentVariable, log);
-            host.Build();
+            var recording = host.UseRecording(new Media.Video.FfmpegVideoRecorderFactory(scene.MainThread.Post, log.Write),
+                new SceneFrameSources(renderer, log.Write), DesktopPaths.RecordingFolder(Environment.GetEnvironmentVariable));
+            var editor = host.Build();
+            using var recordingView = new RecordingView(editor.ReplayCam, recording, session.Videos, output, errors);
             session.Audio?.PlayDefaultTrackAtStart();
             session.Stores?.InstallSamples();
             bool drawing = true;
-            host.OnDraw(() => { if (drawing) renderer.Render(scene); });
+            // While recording every frame is drawn: each one goes into the video.
+            host.OnDraw(() => { if (drawing || recordingView.IsRecording) renderer.Render(scene); });
             session.Themes?.UseSceneFrames(renderer.ReadSceneFrame);
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
@@ -106,21 +110,26 @@ public static class WindowApp
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
-                // The splash covers the frame, so nothing under it can be touched.
-                if (!fade.Visible) input.Apply(frame, box);
+                // The splash covers the frame, so nothing under it can be touched; a recording takes the input itself.
+                if (!recordingView.Handle(frame) && !fade.Visible) input.Apply(frame, box);
                 // Picture files dropped on the window join the photo list.
                 if (Raylib.IsFileDropped()) session.Gallery?.Dropped(Raylib.GetDroppedFiles());
                 frame.BeginNext();
                 drawing = preview.ShouldDraw(opened.Elapsed.TotalSeconds, WindowVisibility.CanBeSeen());
                 double elapsed = host.Time.NextFrameElapsed();
-                scene.RunFrame(elapsed);
+                // The cancel question holds the recording where it is.
+                if (!recordingView.Asking) scene.RunFrame(elapsed);
                 ApplyScreenSettings(host.Screen, pacer);
+                // Recording frames come as fast as they can be drawn; the window is still polled every frame.
+                if (recordingView.IsRecording && !recordingView.Asking) pacer.FramesPerSecond = 0;
+                else if (pacer.FramesPerSecond == 0) pacer.FramesPerSecond = FramePacer.DefaultFramesPerSecond;
                 fade.Advance(session.Host.SplashShowing, elapsed);
                 if (drawing)
                 {
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(Raylib_cs.Color.Black);
                     renderer.Present(box);
+                    recordingView.Draw(box, opened.Elapsed.TotalSeconds);
                     if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
                     // Ending the drawing polls input too.
                     Raylib.EndDrawing();

@@ -28,6 +28,7 @@ public sealed partial class ReplayCam : Behaviour
 
     protected override void OnDestroy()
     {
+        AbandonRecording();
         Scene.Services.Remove(this);
     }
 

@@ -57,24 +57,58 @@ public sealed class VideoMuxer
     private VideoRecordingResult Run(string videoPath, string musicAddress, string outputFolder, int frameCount,
         int frameRate)
     {
-        if (frameCount <= 0 || frameRate <= 0) return VideoRecordingResult.Failed("no frames to write", frameCount);
-        if (!File.Exists(videoPath)) return VideoRecordingResult.Failed("the recording is missing", frameCount);
-        var music = MediaAddress.ToPath(musicAddress);
-        if (music is null) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
-        // ffmpeg would wait for ever on a pipe.
-        if (FileKind.NotRegular(music) is { } notAFile)
-            return VideoRecordingResult.Failed(notAFile == "no such file" ? "the music file is missing: " + musicAddress : "the music is " + notAFile + ": " + musicAddress, frameCount);
-        var program = _tool.Locate();
-        if (program is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
-
+        if (Problem(videoPath, musicAddress, frameCount, frameRate, out var music) is { } refused) return refused;
         Directory.CreateDirectory(outputFolder);
         var finalPath = FreeName(Path.Combine(Path.GetFullPath(outputFolder), Path.GetFileName(videoPath)));
+        return Write(videoPath, music, finalPath, frameCount, frameRate, replace: false);
+    }
+
+    /// <summary>
+    /// Like <see cref="Mux"/>, on the calling thread, into exactly <paramref name="outputPath"/>: an existing file
+    /// there is replaced only when <paramref name="replace"/> is set, and only once the new one is complete.
+    /// </summary>
+    public VideoRecordingResult MuxTo(string videoPath, string musicAddress, string outputPath, int frameCount, int frameRate,
+        bool replace)
+    {
+        try
+        {
+            if (Problem(videoPath, musicAddress, frameCount, frameRate, out var music) is { } refused) return refused;
+            var finalPath = Path.GetFullPath(outputPath);
+            if (!replace && File.Exists(finalPath)) return VideoRecordingResult.Failed("the file already exists: " + finalPath, frameCount);
+            Directory.CreateDirectory(Path.GetDirectoryName(finalPath)!);
+            return Write(videoPath, music, finalPath, frameCount, frameRate, replace);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return VideoRecordingResult.Failed(e.Message, frameCount);
+        }
+    }
+
+    private VideoRecordingResult? Problem(string videoPath, string musicAddress, int frameCount, int frameRate, out string music)
+    {
+        music = "";
+        if (frameCount <= 0 || frameRate <= 0) return VideoRecordingResult.Failed("no frames to write", frameCount);
+        if (!File.Exists(videoPath)) return VideoRecordingResult.Failed("the recording is missing", frameCount);
+        var path = MediaAddress.ToPath(musicAddress);
+        if (path is null) return VideoRecordingResult.Failed("the music file is missing: " + musicAddress, frameCount);
+        // ffmpeg would wait for ever on a pipe.
+        if (FileKind.NotRegular(path) is { } notAFile)
+            return VideoRecordingResult.Failed(notAFile == "no such file" ? "the music file is missing: " + musicAddress : "the music is " + notAFile + ": " + musicAddress, frameCount);
+        if (_tool.Locate() is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
+        music = path;
+        return null;
+    }
+
+    private VideoRecordingResult Write(string videoPath, string music, string finalPath, int frameCount, int frameRate, bool replace)
+    {
+        var program = _tool.Locate();
+        if (program is null) return VideoRecordingResult.Failed(_tool.MissingMessage, frameCount);
         var temp = TemporaryMediaFiles.Claim(finalPath);
         try
         {
             if (_tool.RunToEnd(program, Arguments(videoPath, music, temp, frameCount, frameRate), TimeLimit) is { } failure)
                 return VideoRecordingResult.Failed(failure, frameCount);
-            File.Move(temp, finalPath, overwrite: false);
+            File.Move(temp, finalPath, overwrite: replace);
             return VideoRecordingResult.Success(finalPath, frameCount);
         }
         finally
@@ -90,7 +124,8 @@ public sealed class VideoMuxer
         [
             "-nostdin", "-hide_banner", "-loglevel", "error", "-y",
             "-protocol_whitelist", "file", "-i", "file:" + Path.GetFullPath(video),
-            "-protocol_whitelist", "file", "-i", "file:" + Path.GetFullPath(music),
+            // A video longer than its song hears the song again from the start, as the editor plays it.
+            "-protocol_whitelist", "file", "-stream_loop", "-1", "-i", "file:" + Path.GetFullPath(music),
             "-map", "0:v:0", "-map", "1:a:0",
             "-c:v", "copy", "-c:a", "aac", "-b:a", "192k",
             "-t", seconds,

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Sparkloom.App.Render;
+using Sparkloom.Content.Music;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Media.Bench;
+using Sparkloom.Media.Ffmpeg;
+using Sparkloom.Rendering;
+
+namespace Sparkloom.App.Bench;
+
+/// <summary>
+/// A 30-second portrait export of a busy design (particles, glow, vignettes, photos with a transition, a light
+/// overlay, a photo motion) through the same job as <c>sparkloom render</c>: its pace against real time and against
+/// ffmpeg encoding as many of the export's own frames (RGBA, converted by ffmpeg) with the same settings, and where
+/// each recorded frame's time goes.
+/// </summary>
+internal static class ExportBench
+{
+    private const int Seconds = 30;
+    private const int DistinctFrames = 60;
+
+    public static BenchCase Case { get; } = new("export: 30 s portrait", NeedsDisplay: true, Run);
+
+    private const string Theme = """
+        {"rootObject":{"previewSetting":{
+          "particle":{"state":true,"particle_place":false,"particle_place_value":"3","size":1.5,"count":40,"speed":0.5},
+          "overlay":{"state":true,"overlay_place":false,"overlay_place_value":"2","vignette_count":2},
+          "transaction":{"state":true,"trans_Place":false,"Trans_Texture_path":"3"},
+          "effects":{"state":true,"index":3},
+          "motion":{"state":true,"index":"round","speed":2}}}}
+        """;
+
+    private static BenchResult Run()
+    {
+        var work = Directory.CreateTempSubdirectory("sparkloom-bench-export-").FullName;
+        try
+        {
+            return Measure(work);
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static BenchResult Measure(string work)
+    {
+        var photoFolder = Path.Combine(work, "photos");
+        Photos.SamplePhotosCommand.Run([photoFolder], TextWriter.Null, TextWriter.Null);
+        var photos = Directory.GetFiles(photoFolder).Order(StringComparer.Ordinal).ToList();
+        string music = DefaultTracks.Ensure(1, work);
+        var args = new RenderArguments(Path.Combine(work, "theme.json"), photos, music, Seconds, Square: false, Normal: false,
+            Credit: null, NoWatermark: true, OutPath: Path.Combine(work, "export.mp4"), Force: true);
+        var tool = FfmpegTool.FromEnvironment();
+        using var log = new DiagnosticLog(keepInMemory: true);
+        var timings = new RenderTimings();
+        RenderResult result;
+        var watch = new Stopwatch();
+        using (var renderer = new SceneRenderer(log.Write))
+        using (var job = new RenderJob(log, renderer, work, tool, timings))
+        {
+            var progress = new RenderProgress(TextWriter.Null, terminal: false);
+            // Timed from the recording's start (the preparation is four seconds of photo loading at any speed).
+            job.Scene.Services.Get<Core.SceneRecording>().CaptureStarting += watch.Start;
+            result = job.Run(Theme, args, Seconds, 30, progress);
+            watch.Stop();
+        }
+        if (result.Failure != null) throw new InvalidOperationException(result.Failure + " (" + log.Lines.LastOrDefault() + ")");
+        int frames = result.Frames;
+        double exportFps = frames / watch.Elapsed.TotalSeconds;
+
+        // ffmpeg alone: as many of the export's frames, as raw RGBA from a file, with the recorder's encoder settings.
+        var raw = Path.Combine(work, "frames.rgba");
+        Ffmpeg(tool, ["-i", "file:" + result.PicturePath, "-frames:v", DistinctFrames.ToString(CultureInfo.InvariantCulture),
+            "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + raw]);
+        var settings = new Engine.Video.VideoRecorderSettings(Path.Combine(work, "alone.mp4"), 720, 1280, 2502895);
+        double ffmpegFps = ConversionBench.FfmpegAloneFps(raw, DistinctFrames, frames, settings);
+        double conversion = ConversionBench.MillisecondsPerFrame(720, 1280);
+
+        var inv = CultureInfo.InvariantCulture;
+        string F(double v) => v.ToString("0.00", inv);
+        int n = Math.Max(1, timings.Frames);
+        string detail = frames + " frames in " + F(watch.Elapsed.TotalSeconds) + " s: " + F(exportFps) + " fps, " +
+                        F(Seconds / watch.Elapsed.TotalSeconds) + "x real time (target >= 3x); ffmpeg alone " + F(ffmpegFps) + " fps, export at " +
+                        F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: drawing " +
+                        F(timings.DrawMs / n) + " ms, read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over to the recorder " +
+                        F(timings.HandOverMs / n) + " ms (waits while the encoder is behind), editor logic " + F(timings.OtherMs / n) +
+                        " ms; on the writer thread: conversion " + F(conversion) + " ms; encoding (ffmpeg alone) " + F(1000 / ffmpegFps) + " ms";
+        return new BenchResult(1000 / exportFps, frames, detail);
+    }
+
+    private static void Ffmpeg(FfmpegTool tool, List<string> args)
+    {
+        var start = new ProcessStartInfo(tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage))
+        {
+            RedirectStandardError = true,
+        };
+        foreach (var a in (string[])["-nostdin", "-hide_banner", "-loglevel", "error", "-y", .. args]) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg: " + errors);
+    }
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Sparkloom.Engine.Video;
+
+namespace Sparkloom.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private RenderTexture2D? _recordingFrame;
+
+    /// <summary>
+    /// Commits the last drawn scene frame to <paramref name="recorder"/> at the recorder's size, rows bottom-up as
+    /// GL keeps them (the recording turns them upright). A size other than the scene's gets the portrait scene
+    /// scaled evenly to cover it, centred: a square frame shows the middle of the design, nothing stretched.
+    /// </summary>
+    public unsafe bool CommitFrame(IVideoRecorder recorder)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        int width = recorder.Settings.Width, height = recorder.Settings.Height;
+        var source = width == SceneWidth && height == SceneHeight ? _scene.Texture : ScaledFrame(width, height);
+        var pixels = (byte*)Rlgl.ReadTexturePixels(source.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) throw new InvalidOperationException("the scene target could not be read back");
+        try
+        {
+            return recorder.CommitFrame(new ReadOnlySpan<byte>(pixels, width * height * 4));
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+    }
+
+    private Texture2D ScaledFrame(int width, int height)
+    {
+        if (_recordingFrame is not { } target || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (_recordingFrame is { } old) Raylib.UnloadRenderTexture(old);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            _recordingFrame = target;
+        }
+        float scale = Math.Max((float)width / SceneWidth, (float)height / SceneHeight);
+        float srcW = width / scale, srcH = height / scale;
+        // Both targets keep GL's bottom-up rows; a source rectangle of negative height copies them as they are.
+        var src = new Rectangle((SceneWidth - srcW) / 2, (SceneHeight - srcH) / 2, srcW, -srcH);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Color.White);
+        Raylib.EndTextureMode();
+        return target.Texture;
+    }
+
+    private void ReleaseRecordingFrame()
+    {
+        if (_recordingFrame is { } t) Raylib.UnloadRenderTexture(t);
+        _recordingFrame = null;
+    }
+}
