@@ -12,10 +12,13 @@ public sealed partial class SceneRenderer
     public void Present(Letterbox box)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        // Render targets are stored bottom-up: a negative source height turns them the right way.
-        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, SceneWidth, -SceneHeight), dest, Vector2.Zero, 0,
-            Raylib_cs.Color.White);
+        // Render targets are stored bottom-up: a negative source height turns them the right way. A frame of another
+        // shape than the box (a square recording) is fitted inside it.
+        int fw = FrameWidth, fh = FrameHeight;
+        float scale = MathF.Min((float)box.Width / fw, (float)box.Height / fh);
+        float w = fw * scale, h = fh * scale;
+        var dest = new Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
+        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, fw, -fh), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (_chrome is not { } chrome) return;
         var t = chrome.Texture;
         // Chrome was drawn with premultiplied results over transparent black.

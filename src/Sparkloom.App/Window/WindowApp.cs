@@ -81,7 +81,15 @@ public static class WindowApp
             host.Build();
             session.Audio?.PlayDefaultTrackAtStart();
             bool drawing = true;
-            host.OnDraw(() => { if (drawing) renderer.Render(scene); });
+            var frames = scene.Services.Get<Engine.Video.RenderedFrames>();
+            scene.Services.Get<Core.ScreenCapture>().Reader = renderer.CaptureFrame;
+            session.Objects.FrameReader = renderer.TryReadFrame;
+            host.OnDraw(() =>
+            {
+                if (!drawing) return;
+                renderer.Render(scene);
+                frames.Announce(renderer.SceneTextureId);
+            });
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();

@@ -40,7 +40,13 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Particle_color_Controll), (b, n) => b.Particle_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Glow_color_Controll), (b, n) => b.Glow_color_Controll(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_Color_Controll), (b, n) => b.visulizer_Color_Controll(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.usrText_color_Controll), (b, n) => b.usrText_color_Controll(n))
+        // The export panel's shape and quality, preview and the screenshot confirmation.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Set_Screen_Size), (b, n) => b.Set_Screen_Size(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.hd_reso), b => b.hd_reso())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Preview), b => b.Preview())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), b => b.previewBack())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Save_TakeScreenShot), (b, n) => b.Save_TakeScreenShot(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 
