@@ -137,7 +137,8 @@ public sealed partial class Capture2
     /// <summary>After the camera has rendered a frame: hands it over when it is due, paced at the video's frame rate.</summary>
     public void OnFrameRendered(int nativeTextureHandle)
     {
-        if (!inProgress || Clock.Time <= nextCapture) return;
+        // Compared as the stored time is kept, so the frame that started the capture is not due yet.
+        if (!inProgress || (float)Clock.Time <= nextCapture) return;
         CaptureFrame(nativeTextureHandle);
         nextCapture += 1f / videoFrameRate;
     }

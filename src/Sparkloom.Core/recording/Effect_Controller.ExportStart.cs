@@ -51,7 +51,7 @@ public sealed partial class Effect_Controller
     /// The editor after a recording: watermark and credit hidden and cleared, HD again, the watermark offered again,
     /// the overlays back on the full frame, the usual beat threshold, the portrait frame and the chrome shown.
     /// </summary>
-    internal void RestoreAfterExport()
+    public void RestoreAfterExport()
     {
         BindingSteps.SetActive(this, logoOverlay, nameof(logoOverlay), false);
         BindingSteps.SetActive(this, createdByObj, nameof(createdByObj), false);
