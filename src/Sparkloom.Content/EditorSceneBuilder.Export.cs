@@ -184,6 +184,12 @@ public static partial class EditorSceneBuilder
         var shot = UiKit.Panel(chromeRoot, "screenshot_Img", Color.White, 24);
         shot.preserveAspect = true;
         shot.gameObject.Centred(new Vector2(0, 110), new Vector2(756, 1344));
+        var outline = UiKit.Panel(shot.gameObject, "Outline", EditorPalette.Ink.WithAlpha(0.85f));
+        outline.sprite = WatermarkArt.Outline;
+        outline.raycastTarget = false;
+        outline.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
+        UiKit.Label(shot.gameObject, "Question", "Keep this picture?", 40, EditorPalette.Ink).gameObject
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 24), new Vector2(0, 60));
         shot.gameObject.SetActive(false);
         e.screenshot_Img = shot;
         var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, 36, 44, () => e.Save_TakeScreenShot(0)).gameObject

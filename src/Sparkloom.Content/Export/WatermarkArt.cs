@@ -4,8 +4,8 @@ using Sparkloom.Engine.Resources;
 namespace Sparkloom.Content.Export;
 
 /// <summary>
-/// The pictures of the export: the Sparkloom mark (a four-pointed spark over a ring, pink to violet), a soft shade
-/// that keeps the watermark and the credit readable over bright scenes, and the frame-shape icons.
+/// The pictures of the export: the Sparkloom mark (a four-pointed spark in a ring, pink to violet), a soft shade
+/// that keeps the watermark and the credit readable over bright scenes, and the outline around a screenshot.
 /// </summary>
 internal static class WatermarkArt
 {
@@ -19,6 +19,11 @@ internal static class WatermarkArt
     public static Sprite Mark => SharedMark.Value;
 
     public static Sprite Shade => SharedShade.Value;
+
+    private static readonly Lazy<Sprite> SharedOutline = new(DrawOutline);
+
+    /// <summary>A rounded white outline, sliced so its corners and line keep their size at any size.</summary>
+    public static Sprite Outline => SharedOutline.Value;
 
     private static readonly Color Pink = new(1f, 0.42f, 0.62f);
     private static readonly Color Violet = new(0.45f, 0.36f, 1f);
@@ -84,6 +89,27 @@ internal static class WatermarkArt
             }
         }
         return new Sprite(new Texture(w, h, pixels, "export-shade"));
+    }
+
+    private static Sprite DrawOutline()
+    {
+        const int n = 64, line = 5;
+        const float radius = 24;
+        var pixels = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                // Signed distance to the rounded square's edge, negative inside.
+                float qx = MathF.Abs(x + 0.5f - n / 2f) - (n / 2f - radius), qy = MathF.Abs(y + 0.5f - n / 2f) - (n / 2f - radius);
+                float d = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+                float a = Math.Clamp(0.5f - d, 0, 1) * Math.Clamp(0.5f + d + line, 0, 1);
+                int i = (y * n + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = Byte(a);
+            }
+        }
+        return new Sprite(new Texture(n, n, pixels, "screenshot-outline"), border: new System.Numerics.Vector4(28));
     }
 
     private static Color Mix(Color a, Color b, float t) =>
