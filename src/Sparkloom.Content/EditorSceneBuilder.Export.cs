@@ -31,9 +31,12 @@ public static partial class EditorSceneBuilder
 
         var logo = UiKit.Child(sceneRoot, "logoOverlay")
             .Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-20, 22), new Vector2(236, 68));
-        var logoShade = UiKit.Panel(logo, "Shade", Color.White);
+        // The shade darkens the frame's corner behind the mark; mirrored, as the mark sits on the right.
+        var logoShade = UiKit.Panel(logo, "Shade", Color.Black);
         logoShade.sprite = WatermarkArt.Shade;
-        logoShade.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 36));
+        logoShade.raycastTarget = false;
+        logoShade.gameObject.Layout(new(1, 0), new(1, 0), new(0, 0), new Vector2(20, -22), new Vector2(420, 170));
+        logoShade.gameObject.Rect.localScale = new System.Numerics.Vector3(-1, 1, 1);
         var mark = UiKit.Panel(logo, "Mark", Color.White);
         mark.sprite = WatermarkArt.Mark;
         mark.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new Vector2(60, 60));
@@ -44,9 +47,10 @@ public static partial class EditorSceneBuilder
 
         var credit = UiKit.Child(sceneRoot, "createdByObj")
             .Layout(new(0, 0), new(0, 0), new(0, 0), new Vector2(24, 26), new Vector2(420, 60));
-        var creditShade = UiKit.Panel(credit, "Shade", Color.White);
+        var creditShade = UiKit.Panel(credit, "Shade", Color.Black);
         creditShade.sprite = WatermarkArt.Shade;
-        creditShade.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 36));
+        creditShade.raycastTarget = false;
+        creditShade.gameObject.Layout(new(0, 0), new(0, 0), new(0, 0), new Vector2(-24, -26), new Vector2(520, 170));
         e.createdByTxt = UiKit.Label(credit, "createdByTxt", "", 30, Color.White, TextAlignment.Left);
         credit.SetActive(false);
         e.createdByObj = credit;

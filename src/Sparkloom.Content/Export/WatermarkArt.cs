@@ -73,6 +73,7 @@ internal static class WatermarkArt
         return MathF.Pow(MathF.Abs(u), p) + MathF.Pow(MathF.Abs(v), p) <= MathF.Pow(s, p);
     }
 
+    // Darkest in the lower-left corner, fading out towards the frame: a corner of vignette behind the text.
     private static Sprite DrawShade()
     {
         const int w = 128, h = 64;
@@ -81,11 +82,10 @@ internal static class WatermarkArt
         {
             for (int x = 0; x < w; x++)
             {
-                float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
-                float d = MathF.Sqrt(u * u + v * v);
-                float a = Math.Clamp(1 - d, 0, 1);
+                float u = (x + 0.5f) / w, v = 1 - (y + 0.5f) / h;
+                float a = Math.Clamp(1 - MathF.Sqrt(u * u + v * v), 0, 1);
                 int i = (y * w + x) * 4;
-                pixels[i + 3] = Byte(a * a * 0.55f);
+                pixels[i + 3] = Byte(a * a * 0.6f);
             }
         }
         return new Sprite(new Texture(w, h, pixels, "export-shade"));
