@@ -49,6 +49,7 @@ public sealed partial class Capture2
     private static EncoderMethodIds? Ids => Scene.Current?.Services.Find<EncoderMethodIds>();
 
     private Action<int>? _afterRender;
+    private DateTime _lastNamed;
 
     /// <summary>Creates the encoder object in the host, once; without one, captures make no file.</summary>
     public void android_call_controller()
@@ -114,7 +115,7 @@ public sealed partial class Capture2
 
         var java = Scene.Services.Get<HostBridge>().Java;
         java.CallVoidMethod(capturingObject, initCapturingMethodID, videoWidth, videoHeight, videoFrameRate, videoBitRate);
-        nint path = java.NewStringUTF(videoDir + FileName(DateTime.Now));
+        nint path = java.NewStringUTF(videoDir + FileName(NameTime()));
         try
         {
             java.CallVoidMethod(capturingObject, startCapturingMethodID, JValue.Object(path));
@@ -166,6 +167,14 @@ public sealed partial class Capture2
     /// <summary>"Sparkloom_" + local time as yyyy_MM_dd_HH_mm_ss_fff + ".mp4".</summary>
     public static string FileName(DateTime localTime) =>
         "Sparkloom_" + localTime.ToString("yyyy_MM_dd_HH_mm_ss_fff", CultureInfo.InvariantCulture) + ".mp4";
+
+    // Two captures started in the same millisecond (two requests in a row) must not write the same file.
+    private DateTime NameTime()
+    {
+        var now = DateTime.Now;
+        _lastNamed = now > _lastNamed.AddMilliseconds(1) ? now : _lastNamed.AddMilliseconds(1);
+        return _lastNamed;
+    }
 
     private string? DirectoryFromHost(JavaBridge java, nint clazz, nint method)
     {
