@@ -48,11 +48,6 @@ public static partial class EditorSceneBuilder
 
         ExitScreen(editor, chromeRoot);
 
-        var back = UiKit.Button(chromeRoot, "previewBackBtn", "‹  Back to editing", EditorPalette.Bar, EditorPalette.Ink, 34, 44, e.previewBack).gameObject
-            .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(24, -36), new Vector2(380, 96));
-        back.SetActive(false);
-        e.previewBackBtn = back;
-
         var authoring = UiKit.Panel(chromeRoot, "AuthoringControls", EditorPalette.Bar, 36).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -180), new Vector2(-48, 112));
         (string caption, Action act)[] controls = [("Export theme", e.ExportBtn), ("Import", e.ImportBtn), ("Thumbnail", e.WatchThumb)];

@@ -56,6 +56,7 @@ public static partial class EditorSceneBuilder
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);
         Photos(editor, chromeRoot);
+        Export(editor, chromeRoot);
 
         systems.SetActive(true);
         return editor;

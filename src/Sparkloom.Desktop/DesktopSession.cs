@@ -73,8 +73,12 @@ public sealed class DesktopSession : IDisposable
         }
         var host = new DesktopHost(log, channel == null ? null : new ChannelHost(channel));
         var bridge = new HostBridge(host, options).AttachTo(scene);
-        var objects = DesktopHostClasses.Register(bridge.Java, log, DesktopPaths.EncoderVideoFolder(options.Environment));
+        var objects = DesktopHostClasses.Register(bridge.Java, log, DesktopPaths.EncoderVideoFolder(options.Environment),
+            scene.MainThread.Post);
         scene.Services.Get<NetworkReachability>().IsReachable = SystemNetwork.IsReachable;
+        var environment = options.Environment;
+        scene.Services.Get<PictureGallery>().Saver = (picture, album, name) =>
+            PictureAlbums.Save(PictureAlbums.PicturesFolder(environment), picture, album, name);
         // Playing the host itself, the desktop asks to drop its splash as soon as the scene has had its first frame.
         if (channel == null) SendSplashHandshakeAfterFirstFrame(scene);
         // An external host program answers with its own screens; otherwise the desktop shows its colour screens.

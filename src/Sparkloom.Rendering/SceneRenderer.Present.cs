@@ -13,12 +13,23 @@ public sealed partial class SceneRenderer
     public void Present(Letterbox box)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // The preview, when the last frame was drawn at the window's size; otherwise the recording-size frame, fitted
+        // inside the box when it has another shape (a square recording). Render targets are stored bottom-up: a
+        // negative source height turns them the right way.
         var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        // The preview, when the last frame was drawn at the window's size; otherwise the recording-size frame.
-        var scene = !_sceneTargetCurrent && _preview is { } preview ? preview.Texture : _scene.Texture;
-        // Render targets are stored bottom-up: a negative source height turns them the right way.
-        Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), dest, Vector2.Zero, 0,
-            Raylib_cs.Color.White);
+        if (!_sceneTargetCurrent && _preview is { } preview)
+        {
+            var p = preview.Texture;
+            Raylib.DrawTexturePro(p, new Rectangle(0, 0, p.Width, -p.Height), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        else
+        {
+            int fw = FrameWidth, fh = FrameHeight;
+            float scale = MathF.Min((float)box.Width / fw, (float)box.Height / fh);
+            float w = fw * scale, h = fh * scale;
+            dest = new Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
+            Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, fw, -fh), dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
         if (_chrome is not { } chrome) return;
         var t = chrome.Texture;
         // Chrome was drawn with premultiplied results over transparent black.

@@ -15,8 +15,9 @@ public sealed partial class SceneRenderer
     public unsafe bool CommitFrame(IVideoRecorder recorder)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        EnsureSceneTarget();
         int width = recorder.Settings.Width, height = recorder.Settings.Height;
-        var source = width == SceneWidth && height == SceneHeight ? _scene.Texture : ScaledFrame(width, height);
+        var source = width == FrameWidth && height == FrameHeight ? _scene.Texture : ScaledFrame(width, height);
         var pixels = (byte*)Rlgl.ReadTexturePixels(source.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) throw new InvalidOperationException("the scene target could not be read back");
         try
@@ -38,10 +39,11 @@ public sealed partial class SceneRenderer
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             _recordingFrame = target;
         }
-        float scale = Math.Max((float)width / SceneWidth, (float)height / SceneHeight);
+        int fw = FrameWidth, fh = FrameHeight;
+        float scale = Math.Max((float)width / fw, (float)height / fh);
         float srcW = width / scale, srcH = height / scale;
         // Both targets keep GL's bottom-up rows; a source rectangle of negative height copies them as they are.
-        var src = new Rectangle((SceneWidth - srcW) / 2, (SceneHeight - srcH) / 2, srcW, -srcH);
+        var src = new Rectangle((fw - srcW) / 2, (fh - srcH) / 2, srcW, -srcH);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Color.White);

@@ -49,6 +49,14 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>The scene target's size: the frame of the scene canvas (the portrait frame unless a recording asks otherwise).</summary>
+    public int FrameWidth => _scene.Texture.Width;
+
+    public int FrameHeight => _scene.Texture.Height;
+
+    /// <summary>The GL name of the rendered scene image, the native handle a host encoder is given.</summary>
+    public int SceneTextureId => (int)_scene.Texture.Id;
+
     /// <summary>Quads sent to GL since the renderer was made.</summary>
     public long QuadCount => _batch.QuadCount;
 
@@ -91,8 +99,11 @@ public sealed partial class SceneRenderer : IDisposable
         _textures.ReleaseDestroyed();
         _time = (float)scene.Clock.Time;
         var canvases = ActiveCanvases(scene);
+        FollowFrame(canvases);
         _lastScene = scene;
-        if (_preview is { } preview && _chrome is { } chrome)
+        // A frame of another shape (a square export) is drawn at its own size: the preview follows the portrait.
+        bool portrait = FrameWidth == SceneWidth && FrameHeight == SceneHeight;
+        if (portrait && _preview is { } preview && _chrome is { } chrome)
         {
             _sceneTargetCurrent = false;
             DrawIntoWhenChanged(preview, canvases, chrome: false, Raylib_cs.Color.Black, _previewRecord);
@@ -104,6 +115,13 @@ public sealed partial class SceneRenderer : IDisposable
         {
             _sceneTargetCurrent = true;
             DrawInto(_scene, canvases, chrome: false, Raylib_cs.Color.Black);
+            if (_chrome is { } c)
+            {
+                DrawInto(c, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0));
+                // The window targets no longer hold what their records last saw.
+                _previewRecord.Invalidate();
+                _chromeRecord.Invalidate();
+            }
         }
         _fence.EndFrame();
     }
@@ -187,6 +205,21 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+    }
+
+    // The scene target takes the pixel size of the scene canvas's frame.
+    private void FollowFrame(List<Canvas> canvases)
+    {
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsChrome) continue;
+            int w = (int)canvas.FrameSize.X, h = (int)canvas.FrameSize.Y;
+            if (w <= 0 || h <= 0 || (w == _scene.Texture.Width && h == _scene.Texture.Height)) return;
+            Raylib.UnloadRenderTexture(_scene);
+            _scene = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            return;
+        }
     }
 
     public void Dispose()

@@ -45,6 +45,9 @@ public sealed class RunContext
     /// <summary>Where steps say what they wrote.</summary>
     public TextWriter Output { get; }
 
+    /// <summary>The encoder objects the run's host makes, once the host is attached.</summary>
+    public Desktop.HostObjects.DesktopHostClasses? Encoders { get; internal set; }
+
     public SceneHost Host => _host ?? throw new InvalidOperationException("the scene is not built yet");
 
     public Scene Scene => Host.Scene;
@@ -55,11 +58,36 @@ public sealed class RunContext
         _host = host;
         host.UseFixedStep();
         if (Renderer is { } r)
+        {
+            var frames = host.Scene.Services.Get<Engine.Video.RenderedFrames>();
+            host.Scene.Services.Get<Core.ScreenCapture>().Reader = r.CaptureFrame;
+            if (Encoders != null) Encoders.FrameReader = r.TryReadFrame;
             host.OnDraw(() =>
             {
                 r.Render(host.Scene);
                 _drawn = true;
+                frames.Announce(r.SceneTextureId);
             });
+        }
+    }
+
+    /// <summary>
+    /// Lets the host encoders finish the files they were told to stop, running their completions, so that a run that
+    /// captured a video ends with the file written.
+    /// </summary>
+    internal void FinishEncoders(TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (Encoders is { EncodersFinishing: true })
+        {
+            if (DateTime.UtcNow > until)
+            {
+                Log.Write("host encoder still finishing after " + patience.TotalSeconds + " s; the run ends without its file");
+                return;
+            }
+            Thread.Sleep(10);
+            Scene.MainThread.RunPending(e => Log.Write("host encoder completion failed: " + e.Message));
+        }
     }
 
     /// <summary>Runs <paramref name="count"/> frames of exactly 1/30 s each.</summary>

@@ -35,7 +35,12 @@ public static class RunnerHost
         host.Recorded += call => File.AppendAllText(callsPath, call.ToJsonLine() + "\n");
 
         var bridge = sceneHost.UseHost(host);
-        DesktopHostClasses.Register(bridge.Java, ctx.Log, Path.Combine(ctx.OutDir, "videos") + Path.DirectorySeparatorChar);
+        ctx.Encoders = DesktopHostClasses.Register(bridge.Java, ctx.Log, Path.Combine(ctx.OutDir, "videos") + Path.DirectorySeparatorChar,
+            sceneHost.Scene.MainThread.Post);
+        // A run keeps its pictures in its output folder too.
+        string pictures = Path.Combine(ctx.OutDir, "pictures");
+        sceneHost.Scene.Services.Get<Core.PictureGallery>().Saver = (picture, album, name) =>
+            Desktop.Gallery.PictureAlbums.Save(pictures, picture, album, name);
         return host;
     }
 

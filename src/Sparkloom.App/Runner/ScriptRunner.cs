@@ -127,6 +127,7 @@ public sealed class ScriptRunner
                     return ExitFailed;
                 }
             }
+            ctx.FinishEncoders(TimeSpan.FromSeconds(120));
             output.WriteLine("sparkloom: diagnostics in " + logPath);
             return ExitOk;
         }

@@ -85,9 +85,17 @@ public static class WindowApp
             session.Audio?.PlayDefaultTrackAtStart();
             session.Stores?.InstallSamples();
             bool drawing = true;
-            // While recording every frame is drawn: each one goes into the video.
-            host.OnDraw(() => { if (drawing || recordingView.IsRecording) renderer.Render(scene); });
+            var frames = scene.Services.Get<Engine.Video.RenderedFrames>();
+            scene.Services.Get<Core.ScreenCapture>().Reader = renderer.CaptureFrame;
+            session.Objects.FrameReader = renderer.TryReadFrame;
             session.Themes?.UseSceneFrames(renderer.ReadSceneFrame);
+            // While recording every frame is drawn: each one goes into the video.
+            host.OnDraw(() =>
+            {
+                if (!drawing && !recordingView.IsRecording) return;
+                renderer.Render(scene);
+                frames.Announce(renderer.SceneTextureId);
+            });
             var input = new WindowInput(scene.Input);
             var frame = new WindowFrame();
             var pacer = new FramePacer();

@@ -30,6 +30,7 @@ public sealed partial class Capture2 : Behaviour
     protected override void Start()
     {
         Scene.Services.TrySet(this);
+        ListenForFrames();
         android_call_controller();
         inProgress = false;
         nextCapture = (float)Clock.Time;
@@ -38,6 +39,7 @@ public sealed partial class Capture2 : Behaviour
 
     protected override void OnDestroy()
     {
+        StopListening();
         Scene.Services.Remove(this);
     }
 

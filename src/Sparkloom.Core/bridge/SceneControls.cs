@@ -58,7 +58,11 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Font_Changer), (b, n) => b.Font_Changer(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Txt_Motion_Changer), (b, n) => b.Txt_Motion_Changer(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Text_Editor_controller), (b, n) => b.Text_Editor_controller(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onRotationChange), (b, n) => b.onRotationChange(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onRotationChange), (b, n) => b.onRotationChange(n))
+        // The export panel's shape and quality, preview and the screenshot confirmation.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Set_Screen_Size), (b, n) => b.Set_Screen_Size(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.hd_reso), b => b.hd_reso())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Save_TakeScreenShot), (b, n) => b.Save_TakeScreenShot(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -3,32 +3,27 @@ using Sparkloom.Engine;
 
 namespace Sparkloom.Core;
 
+/// <summary>Preview: the design without the editor's menus, until the back button (or the back key) ends it.</summary>
 public sealed partial class Effect_Controller
 {
-    /// <summary>The preview's back button.</summary>
+    /// <summary>Preview mode: the design without the editor chrome.</summary>
+    public bool isPreview;
+
+    /// <summary>The editor menus may show (true outside preview).</summary>
+    public bool canToolActive = true;
+
+    /// <summary>The button that ends the preview.</summary>
     public SceneObject? previewBackBtn;
 
-    /// <summary>Shows the design without the editor menus, with only a way back.</summary>
-    public void Preview()
-    {
-        isPreview = true;
-        ShowMenus(false);
-        canToolActive = false;
-        BindingSteps.SetActive(this, previewBackBtn, nameof(previewBackBtn), true);
-    }
+    public void Preview() => SetPreview(true);
 
-    /// <summary>Leaves the preview: the menus come back.</summary>
-    public void previewBack()
-    {
-        isPreview = false;
-        ShowMenus(true);
-        canToolActive = true;
-        BindingSteps.SetActive(this, previewBackBtn, nameof(previewBackBtn), false);
-    }
+    public void previewBack() => SetPreview(false);
 
-    private void ShowMenus(bool shown)
+    private void SetPreview(bool on)
     {
-        BindingSteps.Element(this, Menu, 0, nameof(Menu))?.SetActive(shown);
-        BindingSteps.Element(this, Menu, 1, nameof(Menu))?.SetActive(shown);
+        isPreview = on;
+        ShowMenus(!on);
+        canToolActive = !on;
+        BindingSteps.SetActive(this, previewBackBtn, nameof(previewBackBtn), on);
     }
 }

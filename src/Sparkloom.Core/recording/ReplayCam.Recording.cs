@@ -148,7 +148,7 @@ public sealed partial class ReplayCam
 
     private void EndCapture()
     {
-        Effect_Controller.instance?.RestoreAfterRecording();
+        Effect_Controller.instance?.RestoreAfterExport();
         cameraInput?.Dispose();
         cameraInput = null;
         Scene.Services.Get<SceneRecording>().OnCaptureEnded();
@@ -157,7 +157,7 @@ public sealed partial class ReplayCam
     private void NotStarted(SceneRecording recording, string why)
     {
         Log("video recording not started: " + why);
-        Effect_Controller.instance?.RestoreAfterRecording();
+        Effect_Controller.instance?.RestoreAfterExport();
         recording.OnFinished(new RecordingEnd(RecordingOutcome.Failed, null, 0, why));
     }
 

@@ -1,6 +1,8 @@
 using Sparkloom.Core.Bridge;
 using Sparkloom.Core.Bridge.Java;
 using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Video;
+using Sparkloom.Media.Video;
 
 namespace Sparkloom.Desktop.HostObjects;
 
@@ -22,9 +24,18 @@ public sealed class DesktopHostClasses
 
     public IReadOnlyList<Capturing> Encoders => _encoders;
 
-    public static DesktopHostClasses Register(JavaBridge java, DiagnosticLog log, string encoderVideoFolder)
+    /// <summary>An encoder is still finishing a file.</summary>
+    public bool EncodersFinishing => _encoders.Any(e => e.IsFinishing);
+
+    /// <summary>How an encoder reads the rendered image behind a texture handle; the program that draws sets it.</summary>
+    public RenderedFrameReader? FrameReader { get; set; }
+
+    /// <param name="mainThread">Runs an encoder's completion on the main thread; default where the file was finished.</param>
+    public static DesktopHostClasses Register(JavaBridge java, DiagnosticLog log, string encoderVideoFolder,
+        Action<Action>? mainThread = null, IVideoRecorderFactory? recorders = null)
     {
         var made = new DesktopHostClasses();
+        recorders ??= new FfmpegVideoRecorderFactory(mainThread ?? (work => work()), log.Write);
         java.SetCurrentActivity(new DesktopActivity());
 
         java.DefineClass(HostClasses.LodTransfar)
@@ -36,7 +47,7 @@ public sealed class DesktopHostClasses
             });
 
         java.DefineClass(HostClasses.Capturing)
-            .Constructor("(Landroid/content/Context;)V", a => made.Add(new Capturing(a.Object(0), log)))
+            .Constructor("(Landroid/content/Context;)V", a => made.Add(new Capturing(a.Object(0), log, recorders, () => made.FrameReader)))
             .Method("initCapturing", "(IIII)V", (self, a) =>
             {
                 ((Capturing)self!).initCapturing(a.Int(0), a.Int(1), a.Int(2), a.Int(3));

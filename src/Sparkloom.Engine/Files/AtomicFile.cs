@@ -23,8 +23,16 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
+    /// <summary>
+    /// Like <see cref="WriteAllBytes"/>, but never replaces a file: when <paramref name="path"/> exists (even one that
+    /// appeared while writing) nothing is written and an <see cref="IOException"/> says so.
+    /// </summary>
+    public static void WriteNew(string path, byte[] bytes) => Write(path, file => file.Write(bytes), overwrite: false);
+
     /// <summary>Writes through a stream that <paramref name="write"/> fills; the file appears only if it returns.</summary>
-    public static void Write(string path, Action<Stream> write)
+    public static void Write(string path, Action<Stream> write) => Write(path, write, overwrite: true);
+
+    private static void Write(string path, Action<Stream> write, bool overwrite)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -36,7 +44,7 @@ public static class AtomicFile
                 write(file);
                 file.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite);
         }
         catch
         {

@@ -23,8 +23,9 @@ internal readonly struct EmitterFrame
 
     public static EmitterFrame Of(SceneObject o)
     {
-        var refSize = Canvas.Of(o)?.ReferenceSize ?? Canvas.DefaultReferenceSize;
-        float unit = refSize.Y / Canvas.WorldHeight;
+        var canvas = Canvas.Of(o);
+        var refSize = canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        float unit = canvas?.UnitsPerWorldUnit ?? refSize.Y / Canvas.WorldHeight;
         var m = Matrix3x2.CreateScale(unit) * o.Rect.WorldMatrix
             * Matrix3x2.CreateTranslation(-refSize / 2) * Matrix3x2.CreateScale(1f / unit);
         return new EmitterFrame(m);

@@ -16,6 +16,14 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceSize { get; private set; } = DefaultReferenceSize;
 
+    /// <summary>Pixels of the frame a scene canvas is drawn into; the renderer sizes its target from it.</summary>
+    public Vector2 FrameSize { get; private set; } = DefaultReferenceSize;
+
+    private Vector2 _designSize = DefaultReferenceSize;
+
+    /// <summary>Canvas units in one world unit; fixed by the design size, so a frame of another shape keeps the scale.</summary>
+    public float UnitsPerWorldUnit => _designSize.Y / WorldHeight;
+
     /// <summary>Drawn into recordings and screenshots (the scene), or only in the window (editor chrome).</summary>
     public bool IsChrome { get; set; }
 
@@ -25,7 +33,7 @@ public sealed class Canvas : Component
     /// <summary>Makes this object the canvas root: pivot and anchors at the lower-left, sized to the reference.</summary>
     public void Configure(Vector2 referenceSize, bool isChrome, int sortOrder)
     {
-        ReferenceSize = referenceSize;
+        ReferenceSize = _designSize = FrameSize = referenceSize;
         IsChrome = isChrome;
         SortOrder = sortOrder;
         var r = gameObject.Rect;
@@ -34,10 +42,23 @@ public sealed class Canvas : Component
         r.sizeDelta = referenceSize;
     }
 
-    /// <summary>Canvas units (y up, origin lower-left) to world units (y up, origin at the centre).</summary>
-    public Vector2 CanvasToWorld(Vector2 p) => (p - ReferenceSize / 2) * (WorldHeight / ReferenceSize.Y);
+    /// <summary>
+    /// Draws the canvas into a frame of <paramref name="width"/> × <paramref name="height"/> pixels. The canvas keeps
+    /// its design width and takes the frame's shape, so content is scaled alike in both directions and a frame of
+    /// another shape shows more or less of the height, never a squashed picture.
+    /// </summary>
+    public void FitFrame(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a frame has a positive size");
+        FrameSize = new Vector2(width, height);
+        ReferenceSize = new Vector2(_designSize.X, _designSize.X * height / width);
+        gameObject.Rect.sizeDelta = ReferenceSize;
+    }
 
-    public Vector2 WorldToCanvas(Vector2 w) => w * (ReferenceSize.Y / WorldHeight) + ReferenceSize / 2;
+    /// <summary>Canvas units (y up, origin lower-left) to world units (y up, origin at the centre).</summary>
+    public Vector2 CanvasToWorld(Vector2 p) => (p - ReferenceSize / 2) / UnitsPerWorldUnit;
+
+    public Vector2 WorldToCanvas(Vector2 w) => w * UnitsPerWorldUnit + ReferenceSize / 2;
 
     /// <summary>A point given as fractions of the frame (0..1, origin lower-left) in this canvas's units.</summary>
     public Vector2 FromNormalized(Vector2 n) => n * ReferenceSize;

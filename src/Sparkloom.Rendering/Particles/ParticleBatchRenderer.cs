@@ -38,8 +38,9 @@ internal sealed partial class ParticleBatchRenderer : IDisposable
         var data = ps.GetDrawData();
         if (!r.enabled || data.Count == 0) return;
 
-        var refSize = Canvas.Of(ps.gameObject)?.ReferenceSize ?? new Vector2(SceneRenderer.SceneWidth, SceneRenderer.SceneHeight);
-        float unit = refSize.Y / Canvas.WorldHeight;
+        var canvas = Canvas.Of(ps.gameObject);
+        var refSize = canvas?.ReferenceSize ?? new Vector2(SceneRenderer.SceneWidth, SceneRenderer.SceneHeight);
+        float unit = canvas?.UnitsPerWorldUnit ?? refSize.Y / Canvas.WorldHeight;
         var m = Matrix3x2.CreateScale(unit) * Matrix3x2.CreateTranslation(refSize / 2) * canvasToTarget;
 
         var sheet = new SheetSource(ctx, ps);
