@@ -5,9 +5,15 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
+    /// <summary>
+    /// One step a frame, recording or not: the back key, then the beat reactions (a beat raised by the bar meter
+    /// is consumed here, in this frame or the next).
+    /// </summary>
     protected override void Update()
     {
         if (Scene.Input.GetKeyDown(Key.Back)) BackKey();
+        if (canplay) BeatFrame();
+        else QuietFrame();
     }
 
     /// <summary>

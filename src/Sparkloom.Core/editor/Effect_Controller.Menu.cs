@@ -57,12 +57,19 @@ public sealed partial class Effect_Controller
         }
         for (int i = 0; i < panels.Count; i++)
         {
-            var button = toolMenuBtn != null && i < toolMenuBtn.Count ? toolMenuBtn[i]?.GetComponent<Image>() : null;
-            if (button == null) BindingSteps.Missing(this, nameof(toolMenuBtn) + "[" + i + "] image");
+            var button = CategoryButton(i);
             bool open = i == val && button is { enabled: false };
             if (button != null) button.enabled = open;
             panels[i]?.SetActive(open);
         }
+    }
+
+    // The image of category button i, which shows while its category is open.
+    private Image? CategoryButton(int i)
+    {
+        var button = toolMenuBtn != null && i < toolMenuBtn.Count ? toolMenuBtn[i]?.GetComponent<Image>() : null;
+        if (button == null) BindingSteps.Missing(this, nameof(toolMenuBtn) + "[" + i + "] image");
+        return button;
     }
 
     /// <summary>Scrolls every content list back to its start.</summary>
