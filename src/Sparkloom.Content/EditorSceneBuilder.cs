@@ -48,10 +48,12 @@ public static partial class EditorSceneBuilder
         Glow(editor);
         Colours(editor);
         Dialogs(editor, chromeRoot);
+        MainMenu(editor, chromeRoot);
         ColourLists(editor, chromeRoot);
         ParticleNotice(editor, chromeRoot);
         Music(editor, systems, chromeRoot);
         Photos(editor, chromeRoot);
+        ScrollLists(editor);
 
         systems.SetActive(true);
         return editor;

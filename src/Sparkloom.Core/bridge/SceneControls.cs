@@ -14,6 +14,16 @@ public static class SceneControls
         .AddNamedOperations()
         // Theme reset panel.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.isReset), (b, n) => b.isReset(n))
+        // Main menu, exit screen and preview.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.MainMenu_Btn), (b, n) => b.MainMenu_Btn(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.openMainMenuOption), (b, n) => b.openMainMenuOption(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.OpenExitScreen), b => b.OpenExitScreen())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.ExitPanelHandler), (b, n) => b.ExitPanelHandler(n))
+        // The instruction panel, closing every panel, the item handling and the content lists.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Open_Instruction_Panel), b => b.Open_Instruction_Panel())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.instruction_panel_controller), b => b.instruction_panel_controller())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Editing_controller), (b, n) => b.Editing_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Set_Scroll_position), b => b.Set_Scroll_position())
         // Particle images, flows, tabs, settings panel, switches and adjusters; the category buttons.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Img_Change), (b, n) => b.particle_Img_Change(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Controller), (b, n) => b.particle_Controller(n))

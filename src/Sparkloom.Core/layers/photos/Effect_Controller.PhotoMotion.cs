@@ -72,5 +72,6 @@ public sealed partial class Effect_Controller
         ObjectMvmnt_Panel?.SetActive(open);
         if (Menu is { } menu)
             for (int i = 0; i < 2 && i < menu.Count; i++) menu[i]?.SetActive(!open);
+        Editing_controller(open ? 0 : 1);
     }
 }
