@@ -54,6 +54,7 @@ public static partial class EditorSceneBuilder
         Music(editor, systems, chromeRoot);
         Photos(editor, chromeRoot);
         ScrollLists(editor);
+        Shortcuts(editor, systems, chromeRoot);
 
         systems.SetActive(true);
         return editor;

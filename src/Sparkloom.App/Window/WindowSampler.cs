@@ -26,6 +26,14 @@ internal static class WindowSampler
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
+    // The desktop shortcuts: Space on its own, Ctrl + E.
+    private static Key? Shortcut(KeyboardKey k, bool ctrl) => (k, ctrl) switch
+    {
+        (KeyboardKey.Space, false) => Key.Space,
+        (KeyboardKey.E, true) => Key.ControlE,
+        _ => null,
+    };
+
     public static void Sample(WindowFrame frame)
     {
         var mouse = Raylib.GetMousePosition();
@@ -40,7 +48,10 @@ internal static class WindowSampler
 
         // The press queue keeps a key tapped faster than one poll, which the key state would miss.
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
             if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(key);
+            else if (Shortcut(k, frame.Ctrl) is { } shortcut) frame.Keys.Add(shortcut);
+        }
         foreach (var k in Repeating)
             if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(Keys[k]);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

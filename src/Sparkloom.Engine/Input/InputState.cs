@@ -10,7 +10,16 @@ public enum PointerPhase { Down, Move, Up }
 /// </summary>
 public readonly record struct PointerEvent(int Id, PointerPhase Phase, Vector2 Position);
 
-public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End }
+public enum Key
+{
+    Back, Backspace, Delete, Enter, Left, Right, Home, End,
+
+    /// <summary>The space bar on its own (a desktop shortcut; typed spaces still arrive as text).</summary>
+    Space,
+
+    /// <summary>Ctrl + E (a desktop shortcut).</summary>
+    ControlE,
+}
 
 /// <summary>
 /// Input for the current frame. Window and runner queue raw events at any time; they become the frame's
