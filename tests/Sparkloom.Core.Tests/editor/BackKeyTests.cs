@@ -64,4 +64,19 @@ public class BackKeyTests
         Assert.True(s.E.instruction_panel_Btn.activeSelf);
         Assert.False(s.E.ExitPanel!.activeSelf);
     }
+
+    [Fact]
+    public void The_back_key_slides_the_main_menu_back_and_answers_the_exit_screen_with_stay()
+    {
+        using var s = new ShellScene();
+        s.E.MainMenu_Btn(0);
+        s.Back();
+        Assert.Equal(("mainMenuBack", false), (s.Slide.GetCurrentAnimatorStateInfo(0).name, s.E.ExitPanel!.activeSelf));
+
+        s.Back();
+        Assert.True(s.E.ExitPanel.activeSelf);
+        s.Back();
+        Assert.False(s.E.ExitPanel.activeSelf);
+        Assert.DoesNotContain(s.Host.Calls, c => c.Method == "OpenMainScreen");
+    }
 }
