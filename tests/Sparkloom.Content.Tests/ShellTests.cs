@@ -8,29 +8,40 @@ namespace Sparkloom.Content.Tests;
 
 public sealed class ShellTests
 {
-    // The lists of layers the editor does not show yet; their scene parts bind them.
-    private static readonly string[] NotYetInTheScene = ["Scroll_visulizer", "Scroll_TextStyle", "Scroll_sticker", "Scroll_liveSticker"];
-
-    private static ScrollRect?[] Lists(Core.Effect_Controller e) =>
+    /// <summary>The fourteen content lists by name.</summary>
+    private static (string name, ScrollRect? list)[] AllLists(Core.Effect_Controller e) =>
     [
-        e.Scroll_particleImg, e.Scroll_particleFlow, e.Scroll_particleColor, e.Scroll_overlay, e.Scroll_overlayColor,
-        e.Scroll_visulizerColor, e.Scroll_textColor, e.Scroll_filter, e.Scroll_transition, e.Scroll_effects,
+        ("Scroll_particleImg", e.Scroll_particleImg), ("Scroll_particleFlow", e.Scroll_particleFlow),
+        ("Scroll_particleColor", e.Scroll_particleColor), ("Scroll_overlay", e.Scroll_overlay),
+        ("Scroll_overlayColor", e.Scroll_overlayColor), ("Scroll_visulizer", e.Scroll_visulizer),
+        ("Scroll_visulizerColor", e.Scroll_visulizerColor), ("Scroll_TextStyle", e.Scroll_TextStyle),
+        ("Scroll_textColor", e.Scroll_textColor), ("Scroll_filter", e.Scroll_filter), ("Scroll_sticker", e.Scroll_sticker),
+        ("Scroll_liveSticker", e.Scroll_liveSticker), ("Scroll_transition", e.Scroll_transition), ("Scroll_effects", e.Scroll_effects),
+    ];
+
+    // The lists of the layers this scene builds: particles, glow, the colour panels and the photo categories.
+    private static readonly string[] BuiltHere =
+    [
+        "Scroll_particleImg", "Scroll_particleFlow", "Scroll_particleColor", "Scroll_overlay", "Scroll_overlayColor",
+        "Scroll_visulizerColor", "Scroll_textColor", "Scroll_filter", "Scroll_transition", "Scroll_effects",
     ];
 
     [Fact]
     public void Every_list_of_the_scene_scrolls_back_to_its_start_and_the_missing_ones_are_named_once()
     {
         using var f = new EditorFixture();
-        Assert.All(Lists(f.E), l => Assert.NotNull(l?.content));
-        foreach (var list in Lists(f.E)) list!.content!.anchoredPosition += new Vector2(-30, 40);
+        var lists = AllLists(f.E);
+        Assert.All(lists.Where(l => BuiltHere.Contains(l.name)), l => Assert.NotNull(l.list?.content));
+        var bound = lists.Where(l => l.list?.content != null).Select(l => l.list!).ToList();
+        foreach (var list in bound) list.content!.anchoredPosition += new Vector2(-30, 40);
 
         f.E.Menu_Controller(4);
         f.E.Menu_Controller(6);
         f.SceneHost.RunFrames(2);
 
-        Assert.All(Lists(f.E), l => Assert.Equal(Vector2.Zero, l!.content!.anchoredPosition));
+        Assert.All(bound, l => Assert.Equal(Vector2.Zero, l.content!.anchoredPosition));
         var missing = f.Log.Lines.Where(l => l.StartsWith("scene binding missing: Scroll_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(NotYetInTheScene.Select(n => "scene binding missing: " + n), missing);
+        Assert.Equal(lists.Where(l => l.list?.content == null).Select(l => "scene binding missing: " + l.name), missing);
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("content lists", StringComparison.Ordinal));
     }
 

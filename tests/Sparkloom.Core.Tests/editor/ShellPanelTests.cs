@@ -57,18 +57,20 @@ public class ShellPanelTests
     }
 
     [Fact]
-    public void The_motion_panel_switches_the_item_behaviours_but_never_the_label_the_container_or_the_lyrics()
+    public void The_motion_panel_holds_the_items_while_open_and_never_switches_the_container_or_the_lyrics()
     {
         using var s = new ShellScene();
         // Text (its label is no behaviour), visualizer container, sticker, live sticker, lyrics.
         bool[][] On(bool on) => [[on], [true, on], [on, on], [on, on], [true, true]];
 
-        s.E.CloseMvmntPanel();
-        Assert.Equal(On(false), s.ItemBehaviours);
         s.E.OpenMvmntPanel();
+        Assert.Equal(On(false), s.ItemBehaviours);
+        s.E.CloseMvmntPanel();
         Assert.Equal(On(true), s.ItemBehaviours);
         s.E.Editing_controller(7);
         Assert.Equal(On(false), s.ItemBehaviours);
+        s.E.Editing_controller(0);
+        Assert.Equal(On(true), s.ItemBehaviours);
     }
 
     [Fact]
