@@ -22,7 +22,7 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var topBar = e.Menu![0];
         var open = UiKit.Button(topBar, "MainMenuOpenButton", "☰", EditorPalette.Card, EditorPalette.Ink, 48, 48, () => e.MainMenu_Btn(0)).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(128, 0), new Vector2(96, 88));
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(404, 0), new Vector2(96, 88));
 
         // Pressing anywhere beside the open drawer closes it.
         var close = UiKit.Overlay(chromeRoot, "MainMenuCloseArea");

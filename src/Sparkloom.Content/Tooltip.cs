@@ -13,6 +13,7 @@ public sealed class Tooltip : Behaviour
 /// <summary>
 /// The one bubble that shows tooltips: when the mouse has rested half a second on a control with a
 /// <see cref="Tooltip"/> (or inside one) and no button is held, the hint shows under it, kept inside the canvas.
+/// A press puts it away until the mouse moves to another control, so it never covers what the press opened.
 /// </summary>
 internal sealed class TooltipView : Behaviour
 {
@@ -24,6 +25,7 @@ internal sealed class TooltipView : Behaviour
 
     private Tooltip? _over;
     private double _since;
+    private bool _pressed;
 
     protected override void Update()
     {
@@ -32,9 +34,11 @@ internal sealed class TooltipView : Behaviour
         {
             _over = over;
             _since = Scene.Clock.Time;
+            _pressed = false;
         }
+        if (Scene.Input.PointerEvents.Count > 0) _pressed = true;
         var bubble = rectTransform;
-        bool show = over != null && Scene.Clock.Time - _since >= RestSeconds && label != null && canvas != null;
+        bool show = over != null && !_pressed && Scene.Clock.Time - _since >= RestSeconds && label != null && canvas != null;
         if (label != null) label.enabled = show;
         if (GetComponent<Image>() is { } back) back.enabled = show;
         if (!show) return;

@@ -47,7 +47,7 @@ public sealed class ShortcutTests
     }
 
     [Fact]
-    public void Resting_the_mouse_on_the_export_button_shows_its_shortcut_under_it_and_moving_away_hides_it()
+    public void Resting_the_mouse_on_the_export_button_shows_its_shortcut_under_it_until_the_mouse_leaves_or_presses()
     {
         using var f = new EditorFixture();
         var export = f.Editor.ChromeCanvas.gameObject.Find("EditorMenus/TopBar/ExportButton")!;
@@ -65,8 +65,18 @@ public sealed class ShortcutTests
         Assert.True(tip[1].Y < corners[0].Y, "under the button");
         Assert.True(tip[0].X >= 0 && tip[2].X <= f.Editor.ChromeCanvas.ReferenceSize.X, "inside the canvas");
 
+        var at = (corners[0] + corners[2]) / 2 / f.Editor.ChromeCanvas.ReferenceSize;
         f.Scene.Input.QueueHover(new Vector2(0.5f, 0.5f));
         f.SceneHost.RunFrames(1);
+        Assert.False(text.enabled);
+        f.Scene.Input.QueueHover(at);
+        f.SceneHost.RunFrames(20);
+        Assert.True(text.enabled);
+
+        // A press puts it away: it does not come back over what the press opened.
+        f.Scene.Input.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
+        f.Scene.Input.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
+        f.SceneHost.RunFrames(20);
         Assert.False(text.enabled);
     }
 }
