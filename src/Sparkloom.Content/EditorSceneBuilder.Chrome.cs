@@ -30,8 +30,6 @@ public static partial class EditorSceneBuilder
 
         UiKit.Button(bar, "BackButton", "‹", EditorPalette.Card, EditorPalette.Ink, 64, 48, e.OpenExitScreen).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
-        UiKit.Label(bar, "Title", "Sparkloom", 44, EditorPalette.Ink, TextAlignment.Left).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(136, 0), new Vector2(360, 96));
         UiKit.Button(bar, "ExportButton", "Export", EditorPalette.Accent, EditorPalette.Ink, 34, 44, e.openpanelforCapture).gameObject
             .Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new Vector2(-16, 0), new Vector2(190, 88));
         UiKit.Button(bar, "ResetButton", "Reset", EditorPalette.Card, EditorPalette.Ink, 34, 44, e.ResetThemePanelController).gameObject

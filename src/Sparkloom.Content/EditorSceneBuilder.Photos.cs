@@ -130,7 +130,7 @@ public static partial class EditorSceneBuilder
     {
         if (e.Menu is not [{ } top, ..]) return;
         UiKit.Button(top, "PhotosButton", "Photos", EditorPalette.Card, EditorPalette.Ink, 34, 44, e.OpenGallery).gameObject
-            .Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new Vector2(-408, 0), new Vector2(170, 88));
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(240, 0), new Vector2(154, 88));
     }
 
     private static void PhotoCategories(EditorScene editor)

@@ -57,6 +57,8 @@ public static partial class EditorSceneBuilder
         Music(editor, systems, chromeRoot);
         Photos(editor, chromeRoot);
         Export(editor, chromeRoot);
+        ScrollLists(editor);
+        Shortcuts(editor, systems, chromeRoot);
 
         systems.SetActive(true);
         return editor;

@@ -24,6 +24,9 @@ public sealed class ResetPanelTests
         f.Receive("""{"rootObject":{"previewSetting":{"_music":{"music":"/m/a.mp3?30"}}}}""");
         var chrome = f.Editor.ChromeCanvas.gameObject;
         var panel = f.E.ResetPanel!;
+        // The first theme ever shows the instructions over everything; they are read and closed first.
+        Assert.True(f.E.instruction_panel_Btn!.activeSelf);
+        f.E.instruction_panel_controller();
 
         Tap(f, chrome.Find("EditorMenus/TopBar/ResetButton")!);
         Assert.True(panel.activeSelf);

@@ -21,6 +21,7 @@ public static class BenchCases
         ParticleLayerBench.Decode,
         TextLayerBench.Frame,
         TextLayerBench.Draw,
+        ShellBench.Step,
         MediaBenchCases.Decode,
         MediaBenchCases.Spectrum,
         MediaBenchCases.Recorder,

@@ -32,6 +32,14 @@ internal static class WindowSampler
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
+    // The desktop shortcuts: Space on its own, Ctrl + E.
+    private static Key? Shortcut(KeyboardKey k, bool ctrl) => (k, ctrl) switch
+    {
+        (KeyboardKey.Space, false) => Key.Space,
+        (KeyboardKey.E, true) => Key.ControlE,
+        _ => null,
+    };
+
     public static void Sample(WindowFrame frame)
     {
         var mouse = Raylib.GetMousePosition();
@@ -51,6 +59,7 @@ internal static class WindowSampler
             if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(key, key) : key);
             else if (frame.Ctrl && k == KeyboardKey.A) frame.Keys.Add(Key.SelectAll);
             else if (frame.Ctrl && k == KeyboardKey.V) frame.Text.Append(WindowInput.Pasted(Raylib.GetClipboardText_()));
+            else if (Shortcut(k, frame.Ctrl) is { } shortcut) frame.Keys.Add(shortcut);
         }
         foreach (var k in Repeating)
             if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(Keys[k], Keys[k]) : Keys[k]);

@@ -19,8 +19,11 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.openMainMenuOption), (b, n) => b.openMainMenuOption(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.OpenExitScreen), b => b.OpenExitScreen())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.ExitPanelHandler), (b, n) => b.ExitPanelHandler(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Preview), b => b.Preview())
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), b => b.previewBack())
+        // The instruction panel, closing every panel, the item handling and the content lists.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Open_Instruction_Panel), b => b.Open_Instruction_Panel())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.instruction_panel_controller), b => b.instruction_panel_controller())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Editing_controller), (b, n) => b.Editing_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Set_Scroll_position), b => b.Set_Scroll_position())
         // Particle images, flows, tabs, settings panel, switches and adjusters; the category buttons.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Img_Change), (b, n) => b.particle_Img_Change(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Controller), (b, n) => b.particle_Controller(n))
@@ -62,6 +65,8 @@ public static class SceneControls
         // The export panel's shape and quality, preview and the screenshot confirmation.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Set_Screen_Size), (b, n) => b.Set_Screen_Size(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.hd_reso), b => b.hd_reso())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Preview), b => b.Preview())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), b => b.previewBack())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Save_TakeScreenShot), (b, n) => b.Save_TakeScreenShot(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;

@@ -5,14 +5,21 @@ namespace Sparkloom.Core;
 
 public sealed partial class Effect_Controller
 {
+    /// <summary>
+    /// One step a frame, recording or not: the back key, then the beat reactions (a beat raised by the bar meter
+    /// is consumed here, in this frame or the next).
+    /// </summary>
     protected override void Update()
     {
         if (Scene.Input.GetKeyDown(Key.Back)) BackKey();
+        if (canplay) BeatFrame();
+        else QuietFrame();
     }
 
     /// <summary>
     /// An open host store panel takes the back key for itself. Otherwise the key asks to leave when no editor
-    /// screen is open, and closes every open screen of the list at once.
+    /// screen is open, and closes every open screen of the list at once. The main menu and the exit screen also
+    /// give way to it (the exit screen as its "stay"), so a press never leaves the user facing the same screen.
     /// </summary>
     private void BackKey()
     {
@@ -22,8 +29,10 @@ public sealed partial class Effect_Controller
             closePersonalPanel(bridge.panelStr);
             return;
         }
+        bool menuOpen = MainMenuPanel is { Count: > 2 } menu && IsActive(menu[2]);
+        bool leaving = IsActive(ExitPanel);
         if (!IsActive(exportPanel) && !IsActive(ObjectMvmnt_Panel) && !IsActive(TxtPanelOpen) && !IsActive(ResetPanel) &&
-            !IsActive(instruction_panel_Btn) && !isPreview)
+            !IsActive(instruction_panel_Btn) && !isPreview && !menuOpen && !leaving)
             OpenExitScreen();
         if (IsActive(exportPanel)) exportPanel!.SetActive(false);
         if (IsActive(ObjectMvmnt_Panel)) CloseMvmntPanel();
@@ -31,6 +40,8 @@ public sealed partial class Effect_Controller
         if (IsActive(ResetPanel)) ResetPanel!.SetActive(false);
         if (isPreview) previewBack();
         if (IsActive(instruction_panel_Btn)) instruction_panel_controller();
+        if (menuOpen) MainMenu_Btn(1);
+        if (leaving) ExitPanelHandler(0);
     }
 
     private static bool IsActive(SceneObject? o) => o != null && o.activeSelf;

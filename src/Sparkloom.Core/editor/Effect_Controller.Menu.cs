@@ -57,29 +57,41 @@ public sealed partial class Effect_Controller
         }
         for (int i = 0; i < panels.Count; i++)
         {
-            var button = toolMenuBtn != null && i < toolMenuBtn.Count ? toolMenuBtn[i]?.GetComponent<Image>() : null;
-            if (button == null) BindingSteps.Missing(this, nameof(toolMenuBtn) + "[" + i + "] image");
+            var button = CategoryButton(i);
             bool open = i == val && button is { enabled: false };
             if (button != null) button.enabled = open;
             panels[i]?.SetActive(open);
         }
     }
 
+    // The image of category button i, which shows while its category is open.
+    private Image? CategoryButton(int i)
+    {
+        var button = toolMenuBtn != null && i < toolMenuBtn.Count ? toolMenuBtn[i]?.GetComponent<Image>() : null;
+        if (button == null) BindingSteps.Missing(this, nameof(toolMenuBtn) + "[" + i + "] image");
+        return button;
+    }
+
     /// <summary>Scrolls every content list back to its start.</summary>
     public void Set_Scroll_position()
     {
-        ScrollRect?[] lists =
+        (ScrollRect? list, string name)[] lists =
         [
-            Scroll_particleImg, Scroll_particleFlow, Scroll_particleColor, Scroll_overlay, Scroll_overlayColor,
-            Scroll_visulizer, Scroll_visulizerColor, Scroll_TextStyle, Scroll_textColor, Scroll_filter,
-            Scroll_sticker, Scroll_liveSticker, Scroll_transition, Scroll_effects,
+            (Scroll_particleImg, nameof(Scroll_particleImg)), (Scroll_particleFlow, nameof(Scroll_particleFlow)),
+            (Scroll_particleColor, nameof(Scroll_particleColor)), (Scroll_overlay, nameof(Scroll_overlay)),
+            (Scroll_overlayColor, nameof(Scroll_overlayColor)), (Scroll_visulizer, nameof(Scroll_visulizer)),
+            (Scroll_visulizerColor, nameof(Scroll_visulizerColor)), (Scroll_TextStyle, nameof(Scroll_TextStyle)),
+            (Scroll_textColor, nameof(Scroll_textColor)), (Scroll_filter, nameof(Scroll_filter)),
+            (Scroll_sticker, nameof(Scroll_sticker)), (Scroll_liveSticker, nameof(Scroll_liveSticker)),
+            (Scroll_transition, nameof(Scroll_transition)), (Scroll_effects, nameof(Scroll_effects)),
         ];
-        int missing = 0;
-        foreach (var list in lists)
+        foreach (var (list, name) in lists)
         {
             if (list?.content is { } content) content.anchoredPosition = Vector2.Zero;
-            else missing++;
+            // A list the scene leaves out is named once, not at every category tap.
+            else if (_unboundLists.Add(name)) BindingSteps.Missing(this, name);
         }
-        if (missing > 0) BindingSteps.Missing(this, missing + " content lists");
     }
+
+    private readonly HashSet<string> _unboundLists = new(StringComparer.Ordinal);
 }

@@ -11,7 +11,7 @@ internal sealed partial class ThemeSections
     /// <summary>The position whose item the shared size slider shows.</summary>
     public const int FrontPosition = 4;
 
-    public const string FirstThemeKey = "frsttime";
+    public const string FirstThemeKey = FirstUseHints.Theme;
 
     /// <summary>
     /// Puts the movable items into the theme's drawing order. Each position goes to the first item claiming

@@ -31,6 +31,9 @@ public static class EngineBench
         return frames % 2 == 1 ? times[frames / 2] : (times[frames / 2 - 1] + times[frames / 2]) / 2;
     }
 
+    /// <summary>Runs one behaviour's frame step outside a frame, so a bench can time that behaviour's own work.</summary>
+    public static void Step(Behaviour behaviour) => behaviour.RunUpdate();
+
     private sealed class Spinner : Behaviour
     {
         private float _angle;

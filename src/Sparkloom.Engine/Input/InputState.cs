@@ -10,8 +10,11 @@ public enum PointerPhase { Down, Move, Up }
 /// </summary>
 public readonly record struct PointerEvent(int Id, PointerPhase Phase, Vector2 Position);
 
-/// <summary>Keys the scene reads; the Select forms are the movement keys with Shift held, SelectAll is Ctrl+A.</summary>
-public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End, SelectLeft, SelectRight, SelectHome, SelectEnd, SelectAll }
+/// <summary>
+/// Keys the scene reads; the Select forms are the movement keys with Shift held, SelectAll is Ctrl+A; Space and
+/// ControlE are desktop shortcuts (typed spaces still arrive as text).
+/// </summary>
+public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End, SelectLeft, SelectRight, SelectHome, SelectEnd, SelectAll, Space, ControlE }
 
 /// <summary>
 /// Input for the current frame. Window and runner queue raw events at any time; they become the frame's

@@ -15,6 +15,8 @@ public class ItemHandlingTests
         {
             F = new EditorFixture();
             E.Visulizer_Controller(design);
+            // The first design shows the first-use instructions over the frame; they would take the touches.
+            E.instruction_panel_controller();
             F.SceneHost.RunFrame();
         }
 

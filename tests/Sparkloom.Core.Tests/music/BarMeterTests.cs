@@ -9,6 +9,8 @@ public class BarMeterTests
         s.Deliver(nameof(Effect_Controller.ReceiveAudio), "/music/a.wav?10");
         ManualLoader.Ready(s.E.myClip!, 10, signal);
         s.Frames(2);
+        // The editor's frame update would consume the beat flag; these tests read it as the meter leaves it.
+        s.E.enabled = false;
         return s;
     }
 

@@ -72,5 +72,8 @@ public sealed partial class Effect_Controller
         ObjectMvmnt_Panel?.SetActive(open);
         if (Menu is { } menu)
             for (int i = 0; i < 2 && i < menu.Count; i++) menu[i]?.SetActive(!open);
+        // The items stay put while the panel covers the editor and can be moved again once it closes; switched the
+        // other way round, closing the panel once would leave them unmovable for the rest of the session.
+        Editing_controller(open ? 1 : 0);
     }
 }

@@ -1,3 +1,4 @@
+using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
@@ -10,6 +11,12 @@ public sealed partial class Effect_Controller
 
     /// <summary>The static sticker's beat pulse switch.</summary>
     public Toggle? StickerNoiceToggle;
+
+    /// <summary>Mirror of <see cref="StickerNoiceToggle"/>, read by the frame update.</summary>
+    public bool is_G_Sticker_Noice;
+
+    // The sticker's natural width and height; the beat pulse works around them.
+    public float stcrXdelta, stcrYdelta;
 
     /// <summary>The live sticker container, the movable item tagged "lvstcr".</summary>
     public SceneObject? LiveStickerGObj;
@@ -33,6 +40,15 @@ public sealed partial class Effect_Controller
 
     public void G_Sticker_Controller(int val) => Log("not built yet: " + nameof(G_Sticker_Controller));
     public void Sticker_Controller(int val) => Log("not built yet: " + nameof(Sticker_Controller));
-    public void sticker_ZindleEffect_Controll() => Log("not built yet: " + nameof(sticker_ZindleEffect_Controll));
     public void Live_sticker_controller(int val) => Log("not built yet: " + nameof(Live_sticker_controller));
+
+    /// <summary>The pulse switch: its state goes to the flag the frame update reads and into the theme, and the sticker back to its natural size.</summary>
+    public void sticker_ZindleEffect_Controll()
+    {
+        if (StickerNoiceToggle == null) BindingSteps.Missing(this, nameof(StickerNoiceToggle));
+        is_G_Sticker_Noice = StickerNoiceToggle?.isOn ?? false;
+        jsClass.rootObject.previewSetting.static_sticker.isStickerNoice = is_G_Sticker_Noice;
+        if (G_Sticker_Img != null) G_Sticker_Img.SetNativeSize();
+        else BindingSteps.Missing(this, nameof(G_Sticker_Img));
+    }
 }

@@ -1,0 +1,31 @@
+using Sparkloom.Core;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Input;
+
+namespace Sparkloom.Content;
+
+/// <summary>
+/// The desktop shortcuts of the editor: Space plays or pauses the music, Ctrl + E opens the export panel. While a
+/// text field has the focus, Space is a typed space and nothing else.
+/// </summary>
+public sealed class EditorShortcuts : Behaviour
+{
+    public const string PlayPauseHint = "Space", ExportHint = "Ctrl+E";
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (Effect_Controller.instance is not { } e) return;
+        if (input.GetKeyDown(Key.Space) && Scene.EventSystem?.focusedField == null) PlayPause(e);
+        if (input.GetKeyDown(Key.ControlE)) e.openpanelforCapture();
+    }
+
+    /// <summary>Pauses a playing track where it is, or plays it on from there; with no track there is nothing to do.</summary>
+    public static void PlayPause(Effect_Controller e)
+    {
+        if (VisulizerManager.instance?.audioSource is not { clip.IsReady: true } source) return;
+        e.pauseAud = source.isPlaying;
+        if (e.pauseAud) source.Pause();
+        else source.Play();
+    }
+}
