@@ -29,6 +29,7 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_rotation), (b, n) => b.particle_rotation(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Noice_Controll), b => b.particle_Noice_Controll())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.size_changer), (b, n) => b.size_changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onSizeChange), (b, n) => b.onSizeChange(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Alpha_Changer), (b, n) => b.Alpha_Changer(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.on_ALpha_Change), (b, n) => b.on_ALpha_Change(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onCountChange), (b, n) => b.onCountChange(n))
@@ -52,7 +53,8 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Visulizer_Controller), (b, n) => b.Visulizer_Controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_panels_controller), (b, n) => b.visulizer_panels_controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_tool_controller), (b, n) => b.visulizer_tool_controller(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onRotationChange), (b, n) => b.onRotationChange(n));
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 
