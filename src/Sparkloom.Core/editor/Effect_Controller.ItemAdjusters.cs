@@ -38,9 +38,20 @@ public sealed partial class Effect_Controller
             BindingSteps.Missing(this, nameof(size_sldr));
             return;
         }
-        size_sldr.minValue = minVal;
-        size_sldr.maxValue = maxVal;
+        // A narrower range moves the slider; that is no size for the item it worked on until now.
+        _newSizeRange = true;
+        try
+        {
+            size_sldr.minValue = minVal;
+            size_sldr.maxValue = maxVal;
+        }
+        finally
+        {
+            _newSizeRange = false;
+        }
     }
+
+    private bool _newSizeRange;
 
     /// <summary>Turns the item of rotation type <paramref name="typeNo"/> to <paramref name="val"/> degrees, its slider and field following.</summary>
     public void rotation_changer_controller(float val, int typeNo)
@@ -86,6 +97,8 @@ public sealed partial class Effect_Controller
                 if (!row.IsOn!(this)) continue;
                 if (row == LayerTable.Visualizer) Log("hello visu");
                 if (row == LayerTable.StaticSticker) Log("identity_val " + Identity_Val);
+                // The item's own range first, so that the last item's narrower one does not shrink it.
+                set_size_val(row.SizeRange);
                 Identity_Val = row.SizeType!.Value;
                 BindingSteps.SetSlider(this, size_sldr, nameof(size_sldr), item.Rect.localScale.X);
                 return;

@@ -33,7 +33,7 @@ public sealed partial class Effect_Controller
             SliderMoved(AdjusterTable.ParticleSize);
             return;
         }
-        if (AdjusterTable.Size(Identity_Val) is null || Identity_Val == LayerTable.Particles.SizeType) return;
+        if (_newSizeRange || AdjusterTable.Size(Identity_Val) is null || Identity_Val == LayerTable.Particles.SizeType) return;
         if (size_sldr != null) size_changer_controller(size_sldr.value, Identity_Val);
         else BindingSteps.Missing(this, nameof(size_sldr));
     }
