@@ -15,6 +15,7 @@ public static class BenchCases
         ParticleLayerBench.Frame,
         ParticleLayerBench.Setting,
         ParticleLayerBench.Decode,
+        AdjusterBench.Case,
         MediaBenchCases.Decode,
         MediaBenchCases.Spectrum,
         MediaBenchCases.Recorder,
