@@ -69,7 +69,6 @@ public sealed class Adjuster(string name)
 /// <summary>An adjuster bound to one editor's controls: what the slider and the field show, and what is typed.</summary>
 public readonly struct BoundValue(Effect_Controller editor, Adjuster row, Slider? slider, InputField? input)
 {
-    public Adjuster Row => row;
     public Slider? Slider => slider;
     public InputField? Field => input;
 

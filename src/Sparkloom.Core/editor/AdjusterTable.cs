@@ -1,6 +1,4 @@
-using System.Numerics;
 using Sparkloom.Core.Layers;
-using Sparkloom.Core.Theme;
 
 namespace Sparkloom.Core;
 
@@ -68,10 +66,6 @@ public static class AdjusterTable
         .Where(r => r.RotationType != null).OrderBy(r => r.RotationType)
         .Select(r => (r.RotationType!.Value, RotationControls.GetValueOrDefault(r.RotationType!.Value) ?? RotationRow(r.RotationType!.Value, null, null, NumberKind.Real, false)))
         .ToList();
-
-    /// <summary>Every row with a slider or a field, for the checks that go over all of them.</summary>
-    public static IEnumerable<Adjuster> WithControls =>
-        new[] { ParticleSize, ParticleCount, ParticleSpeed }.Concat(Opacities.Select(r => r.row)).Concat(Rotations.Select(r => r.row)).Where(r => r.Slider != null);
 
     public static Adjuster? Opacity(int type) => Opacities.FirstOrDefault(r => r.type == type).row;
 

@@ -196,4 +196,16 @@ public sealed class AdjusterTests
         Assert.Equal(size.ToString("0.0", CultureInfo.InvariantCulture), s.E.slider_Txt!.text);
         Assert.Equal(1.5f, s.Record.particle.size);
     }
+
+    [Fact]
+    public void Every_size_rotation_and_opacity_type_has_one_adjuster_and_no_other_number_has_any()
+    {
+        Assert.All(Enumerable.Range(0, 6), t => Assert.NotNull(AdjusterTable.Size(t)));
+        Assert.All(Enumerable.Range(0, 5), t => Assert.NotNull(AdjusterTable.Rotation(t)));
+        Assert.All(Enumerable.Range(0, 4), t => Assert.NotNull(AdjusterTable.Opacity(t)));
+        Assert.All(new[] { -1, 6, 99 }, t => Assert.Null(AdjusterTable.Size(t)));
+        Assert.All(new[] { -1, 5 }, t => Assert.Null(AdjusterTable.Rotation(t)));
+        Assert.All(new[] { -1, 4 }, t => Assert.Null(AdjusterTable.Opacity(t)));
+        Assert.Null(AdjusterTable.Rotation(4)!.Slider);
+    }
 }
