@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sparkloom.Core;
 using Sparkloom.Core.Theme;
+using Sparkloom.Engine.Input;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Content.Tests;
@@ -53,6 +54,33 @@ public sealed class AdjusterTests
     };
 
     public static TheoryData<string> LayerNames() => new(Layers.Keys);
+
+    [Fact]
+    public void A_count_typed_with_the_keyboard_applies_on_enter_clamped_and_a_lone_minus_is_shown_back_on_leaving()
+    {
+        using var f = new EditorFixture();
+        f.E.particle_Controller(1);
+        f.E.Menu_Controller(0);
+        f.E.Particle_Setting(0);
+        Assert.True(f.E.InputParticleCount!.gameObject.activeInHierarchy);
+        var field = f.E.InputParticleCount!;
+        field.ActivateInputField();
+        f.Scene.Input.QueueKeyDown(Key.Backspace);
+        f.Scene.Input.QueueKeyDown(Key.Backspace);
+        f.SceneHost.RunFrame();
+        f.Scene.Input.QueueText("250");
+        f.Scene.Input.QueueKeyDown(Key.Enter);
+        f.SceneHost.RunFrame();
+        Assert.Equal((100f, "100", 100f), (f.E.particle_Count!.value, field.text, f.E.jsClass.rootObject.previewSetting.particle.count));
+
+        field.ActivateInputField();
+        for (int i = 0; i < 3; i++) f.Scene.Input.QueueKeyDown(Key.Backspace);
+        f.SceneHost.RunFrame();
+        f.Scene.Input.QueueText("-");
+        f.SceneHost.RunFrame();
+        field.DeactivateInputField();
+        Assert.Equal((100f, "100"), (f.E.particle_Count.value, field.text));
+    }
 
     /// <summary>A layer moved away from its defaults, switched off and chosen again, shows and records its reset values.</summary>
     [Theory]
