@@ -64,9 +64,6 @@ public static partial class EditorSceneBuilder
         corner.gameObject.AddComponent<Core.CheckCollide>();
         corner.gameObject.SetActive(false);
         e.deleteBox_Obj = corner.gameObject;
-
-        // Any number but the particle slider's: the shared slider works on the item it follows.
-        if (e.size_sldr is { } slider) slider.onValueChanged.AddListener(_ => e.size_changer(0));
     }
 
     private static SceneObject Guide(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)

@@ -35,10 +35,15 @@ public static partial class EditorSceneBuilder
         UiKit.Label(sizePanel, "Caption", "Size", 32, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
         var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);
-        size.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(70, 0), new Vector2(-240, 0));
+        size.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(30, 0), new Vector2(-320, 0));
+        // The last size applied, at the slider's end.
+        e.slider_Txt = UiKit.Label(sizePanel, "slider_Txt", "1.0", 32, EditorPalette.Ink, TextAlignment.Right);
+        e.slider_Txt.gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), new Vector2(-40, 0), new Vector2(90, 0));
         sizePanel.SetActive(false);
         e.size_rota_slider = sizePanel;
         e.size_sldr = size;
+        // Any number but the particle slider's: the shared slider works on the item it follows.
+        size.onValueChanged.AddListener(_ => e.size_changer(0));
     }
 
     /// <summary>A rounded sheet over the bottom bar with a grab handle, a title and a content area; hidden.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sparkloom.Content.Particles;
 using Sparkloom.Engine;
@@ -221,12 +220,7 @@ public static partial class EditorSceneBuilder
 
         (e.particle_size, e.InputParticleSize) = NumberRow(sheet, "Size", "particle_size", 0.5f, 5f, false, 0);
         e.particle_size.onValueChanged.AddListener(_ => e.size_changer(1));
-        var sizeField = e.InputParticleSize;
-        sizeField.onEndEdit.AddListener(text =>
-        {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) && float.IsFinite(typed))
-                e.particle_size.value = typed;
-        });
+        e.InputParticleSize.onEndEdit.AddListener(_ => e.onSizeChange(1));
 
         (e.particle_Count, e.InputParticleCount) = NumberRow(sheet, "Count", "particle_Count", 1, 100, true, 1);
         e.particle_Count.onValueChanged.AddListener(_ => e.particle_Count_changer());

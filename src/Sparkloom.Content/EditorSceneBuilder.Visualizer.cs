@@ -125,8 +125,11 @@ public static partial class EditorSceneBuilder
         ToolCaption(rotate, "Rotation");
         e.SVisuRotation = UiKit.Slider(rotate, "SVisuRotation", -180, 180);
         e.SVisuRotation.wholeNumbers = true;
-        e.SVisuRotation.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(90, 0), new Vector2(-180, 0));
+        e.SVisuRotation.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(90 - RotationFieldRoom / 2, 0), new Vector2(-180 - RotationFieldRoom, 0));
         e.SVisuRotation.onValueChanged.AddListener(_ => e.rotation_changer(1));
+        e.inputVisuRotation = ToolField(rotate, "inputVisuRotation");
+        e.inputVisuRotation.text = "0";
+        e.inputVisuRotation.onEndEdit.AddListener(_ => e.onRotationChange(1));
         var size = UiKit.Child(panel, "VisuSizeTool").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -170), new Vector2(-80, 90));
         ToolCaption(size, "Size");
         var sizeSlider = UiKit.Slider(size, "VisuSize", Effect_Controller.SizeRange(Effect_Controller.SizeRangeVisualizer).min,
@@ -138,6 +141,23 @@ public static partial class EditorSceneBuilder
         e.visulizer_tool_controller(0);
         panel.SetActive(false);
         return panel;
+    }
+
+    private const float RotationFieldRoom = 150;
+
+    /// <summary>A number field at the right end of a tool line.</summary>
+    private static InputField ToolField(SceneObject tool, string name)
+    {
+        var well = UiKit.Panel(tool, name, EditorPalette.Well, 18);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(RotationFieldRoom - 20, 60));
+        var text = UiKit.Label(well.gameObject, "Text", "", 30, EditorPalette.Ink);
+        text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
+        var field = well.gameObject.AddComponent<InputField>();
+        field.targetGraphic = well;
+        field.textComponent = text;
+        field.contentType = InputContentType.DecimalNumber;
+        field.characterLimit = 6;
+        return field;
     }
 
     private static void ToolCaption(SceneObject tool, string caption) =>

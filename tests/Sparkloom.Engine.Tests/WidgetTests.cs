@@ -111,6 +111,34 @@ public class WidgetTests
         Assert.Equal(3f, slider.value);
     }
 
+    [Theory]
+    // min, max, whole, start, wheel, end: one notch is one whole number or a fiftieth of the range; the ends hold.
+    [InlineData(0f, 255f, true, 100f, 1f, 101f)]
+    [InlineData(0f, 255f, true, 100f, -3f, 97f)]
+    [InlineData(0f, 255f, true, 100f, 0.25f, 101f)]
+    [InlineData(0f, 255f, true, 254f, 5f, 255f)]
+    [InlineData(0.1f, 5.1f, false, 1f, 2f, 1.2f)]
+    [InlineData(0.1f, 5.1f, false, 0.15f, -1f, 0.1f)]
+    public void The_wheel_over_a_slider_nudges_it_within_its_range(float min, float max, bool whole, float start, float wheel, float end)
+    {
+        var scene = TestScenes.WithEvents();
+        var canvas = TestScenes.AddCanvas(scene);
+        var slider = TestScenes.Box(scene, canvas, "slider", 100, 100, 400, 40).AddComponent<Slider>();
+        (slider.minValue, slider.maxValue, slider.wholeNumbers, slider.value) = (min, max, whole, start);
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+
+        scene.Input.QueueScroll(wheel, TestScenes.At(300, 120));
+        TestScenes.Frames(scene);
+        Assert.Equal(end, slider.value, 4);
+        Assert.Equal([slider.value], seen);
+
+        slider.interactable = false;
+        scene.Input.QueueScroll(wheel, TestScenes.At(300, 120));
+        TestScenes.Frames(scene);
+        Assert.Equal(end, slider.value, 4);
+    }
+
     [Fact]
     public void Dragging_a_slider_follows_the_pointer_and_lays_out_fill_and_handle()
     {

@@ -22,6 +22,7 @@ public static class BenchCases
         TextLayerBench.Frame,
         TextLayerBench.Draw,
         ShellBench.Step,
+        AdjusterBench.Case,
         MediaBenchCases.Decode,
         MediaBenchCases.Spectrum,
         MediaBenchCases.Recorder,

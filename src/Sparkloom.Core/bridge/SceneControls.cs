@@ -32,6 +32,7 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_rotation), (b, n) => b.particle_rotation(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.particle_Noice_Controll), b => b.particle_Noice_Controll())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.size_changer), (b, n) => b.size_changer(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onSizeChange), (b, n) => b.onSizeChange(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Alpha_Changer), (b, n) => b.Alpha_Changer(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.on_ALpha_Change), (b, n) => b.on_ALpha_Change(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.onCountChange), (b, n) => b.onCountChange(n))

@@ -1,12 +1,10 @@
-using System.Globalization;
-using System.Numerics;
-using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
 
+/// <summary>What every adjuster does the same way: the controller's steps, a slider moved, a field edited.</summary>
 public sealed partial class Effect_Controller
 {
     // Last opacity applied, as a fraction 0–1; 255 until the first is applied.
@@ -27,4 +25,42 @@ public sealed partial class Effect_Controller
 
     public bool isTxt;
 
+    /// <summary>A controller's steps: both controls show <paramref name="val"/>, the target takes it, the record keeps it.</summary>
+    private void Adjust(Adjuster row, float val)
+    {
+        var bound = row.Bind(this);
+        if (row.Slider != null)
+        {
+            bound.SetSlider(val);
+            bound.ShowInField(row.FieldShowsSlider && bound.Slider != null ? bound.Slider.value : val);
+        }
+        row.Apply(this, val);
+        row.Record?.Set(Setting, row.RecordsSlider ? bound.Slider?.value ?? val : val);
+    }
+
+    /// <summary>A slider moved: its field shows the new value and the controller applies it.</summary>
+    private void SliderMoved(Adjuster row)
+    {
+        var bound = row.Bind(this);
+        if (bound.Slider is not { } slider)
+        {
+            BindingSteps.Missing(this, row.SliderBinding ?? row.Name);
+            return;
+        }
+        // The controller reports a missing field.
+        if (bound.Field is { } field) field.text = row.Text(slider.value);
+        row.Controller(this, slider.value);
+    }
+
+    /// <summary>
+    /// A number field was edited (Enter or the focus moved away): a number goes on the slider, within its range,
+    /// and the controller applies it; anything else leaves the value and shows it again.
+    /// </summary>
+    private void FieldEdited(Adjuster row)
+    {
+        var bound = row.Bind(this);
+        if (!bound.TryTyped(out float typed)) return;
+        if (bound.Slider != null) bound.Slider.value = typed;
+        row.Controller(this, typed);
+    }
 }

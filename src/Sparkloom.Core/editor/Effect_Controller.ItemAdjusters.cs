@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
@@ -39,56 +38,47 @@ public sealed partial class Effect_Controller
             BindingSteps.Missing(this, nameof(size_sldr));
             return;
         }
-        size_sldr.minValue = minVal;
-        size_sldr.maxValue = maxVal;
+        // A narrower range moves the slider; that is no size for the item it worked on until now.
+        _newSizeRange = true;
+        try
+        {
+            size_sldr.minValue = minVal;
+            size_sldr.maxValue = maxVal;
+        }
+        finally
+        {
+            _newSizeRange = false;
+        }
     }
+
+    private bool _newSizeRange;
 
     /// <summary>Turns the item of rotation type <paramref name="typeNo"/> to <paramref name="val"/> degrees, its slider and field following.</summary>
     public void rotation_changer_controller(float val, int typeNo)
     {
-        var (slider, field) = RotationControls(typeNo);
-        if (slider != null)
-        {
-            slider.value = val;
-            // The text field shows what its slider could take; the others the value given.
-            float shown = typeNo == LayerTable.ThemeText.RotationType ? slider.value : val;
-            if (field != null) field.text = shown.ToString(CultureInfo.InvariantCulture);
-        }
-        var row = LayerTable.Rows.FirstOrDefault(r => r.RotationType == typeNo);
-        if (row?.Item == null) return;
-        if (row.Item(this) is { } item) item.Rect.localEulerAngles = new Vector3(0, 0, val);
-        else BindingSteps.Missing(this, row.ItemBinding!);
+        if (AdjusterTable.Rotation(typeNo) is { } row) Adjust(row, val);
     }
-
-    private (Slider?, InputField?) RotationControls(int typeNo) => typeNo switch
-    {
-        0 => (text_rotation, InputRot),
-        1 => (SVisuRotation, inputVisuRotation),
-        2 => (Scroll_GStick_Rotation, inputGStickRotation),
-        3 => (SLive_sticker_Rotation, inputLive_sticker_Rotation),
-        _ => (null, null),
-    };
 
     /// <summary>A rotation slider moved: its field and item follow.</summary>
     public void rotation_changer(int val)
     {
-        var (slider, field) = RotationControls(val);
-        if (slider == null)
-        {
-            BindingSteps.Missing(this, "rotation slider " + val);
-            return;
-        }
-        if (field != null) field.text = slider.value.ToString(CultureInfo.InvariantCulture);
-        rotation_changer_controller(slider.value, val);
+        if (AdjusterTable.Rotation(val) is { Slider: not null } row) SliderMoved(row);
+        else BindingSteps.Missing(this, "rotation slider " + val);
     }
 
-    /// <summary>A rotation field was edited: a whole number turns the item, anything else is not applied.</summary>
+    /// <summary>A rotation field was edited: the text's takes whole numbers, the others real numbers, within the slider's range.</summary>
     public void onRotationChange(int val)
     {
-        var (_, field) = RotationControls(val);
-        if (field == null || field.text.Length == 0) return;
-        if (int.TryParse(field.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int degrees))
-            rotation_changer_controller(degrees, val);
+        if (AdjusterTable.Rotation(val) is { Field: not null } row) FieldEdited(row);
+    }
+
+    /// <summary>The unlimited rotation about Z; the slider shows what its range allows.</summary>
+    internal void RotateItem(int rotationType, float degrees)
+    {
+        var row = LayerTable.Rows.FirstOrDefault(r => r.RotationType == rotationType);
+        if (row?.Item == null) return;
+        if (row.Item(this) is { } item) item.Rect.localEulerAngles = new Vector3(0, 0, degrees);
+        else BindingSteps.Missing(this, row.ItemBinding!);
     }
 
     /// <summary>
@@ -107,6 +97,8 @@ public sealed partial class Effect_Controller
                 if (!row.IsOn!(this)) continue;
                 if (row == LayerTable.Visualizer) Log("hello visu");
                 if (row == LayerTable.StaticSticker) Log("identity_val " + Identity_Val);
+                // The item's own range first, so that the last item's narrower one does not shrink it.
+                set_size_val(row.SizeRange);
                 Identity_Val = row.SizeType!.Value;
                 BindingSteps.SetSlider(this, size_sldr, nameof(size_sldr), item.Rect.localScale.X);
                 return;

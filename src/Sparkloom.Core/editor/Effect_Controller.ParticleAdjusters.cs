@@ -10,19 +10,17 @@ public sealed partial class Effect_Controller
     public InputField? InputParticleCount;
     public InputField? inputSpeed;
 
-    /// <summary>Counts are kept within this range when the scene gives no count slider.</summary>
-    private const float FallbackCountMin = 0, FallbackCountMax = 100;
-
     /// <summary>
     /// Sets how many particles every particle system emits a second, and records it. The count stays within the
     /// count slider's range whoever asks (a theme's count is otherwise unbounded); a value outside it is logged.
     /// </summary>
     public void particle_Count_changer_controller(float value)
     {
-        float min = particle_Count?.minValue ?? FallbackCountMin, max = particle_Count?.maxValue ?? FallbackCountMax;
+        var row = AdjusterTable.ParticleCount;
+        var (min, max) = row.Bind(this).Range;
         if (float.IsNaN(value))
         {
-            Log("particle count is not a number; the count stays " + jsClass.rootObject.previewSetting.particle.count.ToString(CultureInfo.InvariantCulture));
+            Log("particle count is not a number; the count stays " + Setting.particle.count.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (value < min || value > max)
@@ -32,25 +30,13 @@ public sealed partial class Effect_Controller
                 "–" + max.ToString(CultureInfo.InvariantCulture) + "; using " + kept.ToString(CultureInfo.InvariantCulture));
             value = kept;
         }
-        BindingSteps.SetSlider(this, particle_Count, nameof(particle_Count), value);
-        ShowNumber(InputParticleCount, nameof(InputParticleCount), value.ToString(CultureInfo.InvariantCulture));
-        foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = value;
-        jsClass.rootObject.previewSetting.particle.count = value;
+        Adjust(row, value);
     }
 
     /// <summary>The count slider moved.</summary>
-    public void particle_Count_changer()
-    {
-        if (particle_Count == null)
-        {
-            BindingSteps.Missing(this, nameof(particle_Count));
-            return;
-        }
-        ShowNumber(InputParticleCount, nameof(InputParticleCount), particle_Count.value.ToString(CultureInfo.InvariantCulture));
-        particle_Count_changer_controller(particle_Count.value);
-    }
+    public void particle_Count_changer() => SliderMoved(AdjusterTable.ParticleCount);
 
-    /// <summary>The count field: 0 it was edited (a whole number up to the slider's maximum is applied); 1 it starts over at 5.</summary>
+    /// <summary>The count field: 0 it was edited (a whole number is applied, kept within the slider's range); 1 it starts over at 5.</summary>
     public void onCountChange(int val)
     {
         if (InputParticleCount == null)
@@ -69,11 +55,7 @@ public sealed partial class Effect_Controller
             BindingSteps.Missing(this, nameof(particle_Count));
             return;
         }
-        if (!int.TryParse(InputParticleCount.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int typed) ||
-            typed > particle_Count.maxValue)
-            return;
-        particle_Count.value = typed;
-        particle_Count_changer_controller(typed);
+        FieldEdited(AdjusterTable.ParticleCount);
     }
 
     /// <summary>Applies the speed slider's value to every particle system and records it: 0 the slider moved, 1 the field was edited.</summary>
@@ -84,6 +66,8 @@ public sealed partial class Effect_Controller
             BindingSteps.Missing(this, nameof(particle_Speed));
             return;
         }
+        var row = AdjusterTable.ParticleSpeed;
+        var bound = row.Bind(this);
         if (val == 1)
         {
             if (inputSpeed == null)
@@ -91,21 +75,21 @@ public sealed partial class Effect_Controller
                 BindingSteps.Missing(this, nameof(inputSpeed));
                 return;
             }
-            if (!float.TryParse(inputSpeed.text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) || !float.IsFinite(typed))
-                return;
+            if (!bound.TryTyped(out float typed)) return;
             particle_Speed.value = typed;
         }
-        else if (val == 0)
-        {
-            ShowNumber(inputSpeed, nameof(inputSpeed), particle_Speed.value.ToString("F1", CultureInfo.InvariantCulture));
-        }
-        foreach (var ps in EveryParticleSystem()) ps.main.simulationSpeed = particle_Speed.value;
-        jsClass.rootObject.previewSetting.particle.speed = particle_Speed.value;
+        if (val is 0 or 1) bound.ShowInField(particle_Speed.value);
+        row.Apply(this, particle_Speed.value);
+        row.Record!.Value.Set(Setting, particle_Speed.value);
     }
 
-    private void ShowNumber(InputField? field, string binding, string text)
+    internal void ParticleCountTo(float count)
     {
-        if (field != null) field.text = text;
-        else BindingSteps.Missing(this, binding);
+        foreach (var ps in EveryParticleSystem()) ps.emission.rateOverTime = count;
+    }
+
+    internal void ParticleSpeedTo(float speed)
+    {
+        foreach (var ps in EveryParticleSystem()) ps.main.simulationSpeed = speed;
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Sparkloom.Core.Layers;
 using Sparkloom.Core.Theme;
-using Sparkloom.Engine;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
@@ -23,15 +22,7 @@ public sealed partial class Effect_Controller
     {
         if (slider_Txt != null) slider_Txt.text = val.ToString("0.0", CultureInfo.InvariantCulture);
         else BindingSteps.Missing(this, nameof(slider_Txt));
-        if (typeNo == LayerTable.Particles.SizeType)
-        {
-            BindingSteps.SetSlider(this, particle_size, nameof(particle_size), val);
-            ShowNumber(InputParticleSize, nameof(InputParticleSize), val.ToString(CultureInfo.InvariantCulture));
-            foreach (var ps in EveryParticleSystem()) ps.main.startSize = val;
-            jsClass.rootObject.previewSetting.particle.size = particle_size?.value ?? val;
-        }
-        // The movable items: capped, recorded only when the design is written out.
-        else if (LayerTable.BySizeType(typeNo) is { Item: { } item } row) ScaleItem(item(this), row.ItemBinding!, Math.Min(val, row.ScaleCap));
+        if (AdjusterTable.Size(typeNo) is { } row) Adjust(row, val);
     }
 
     /// <summary>A size slider moved: 1 the particle slider, anything else the shared slider of the item on top.</summary>
@@ -39,18 +30,28 @@ public sealed partial class Effect_Controller
     {
         if (val == LayerTable.Particles.SizeType)
         {
-            if (particle_size != null) size_changer_controller(particle_size.value, val);
-            else BindingSteps.Missing(this, nameof(particle_size));
+            SliderMoved(AdjusterTable.ParticleSize);
             return;
         }
-        if (LayerTable.BySizeType(Identity_Val)?.Item is null) return;
+        if (_newSizeRange || AdjusterTable.Size(Identity_Val) is null || Identity_Val == LayerTable.Particles.SizeType) return;
         if (size_sldr != null) size_changer_controller(size_sldr.value, Identity_Val);
         else BindingSteps.Missing(this, nameof(size_sldr));
     }
 
-    private void ScaleItem(SceneObject? item, string binding, float scale)
+    /// <summary>A size field was edited: 1 the particle size field (the items' shared slider has none).</summary>
+    public void onSizeChange(int val)
     {
-        if (item != null) item.Rect.localScale = new Vector3(scale, scale, 1);
-        else BindingSteps.Missing(this, binding);
+        if (val == LayerTable.Particles.SizeType) FieldEdited(AdjusterTable.ParticleSize);
+    }
+
+    internal void ParticleSizeTo(float size)
+    {
+        foreach (var ps in EveryParticleSystem()) ps.main.startSize = size;
+    }
+
+    internal void ScaleItem(LayerRow layer, float scale)
+    {
+        if (layer.Item?.Invoke(this) is { } item) item.Rect.localScale = new Vector3(scale, scale, 1);
+        else BindingSteps.Missing(this, layer.ItemBinding!);
     }
 }

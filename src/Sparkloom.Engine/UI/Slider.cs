@@ -8,8 +8,9 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by code or by pressing and dragging
 /// along the slider. The value is always clamped to the range (and rounded with <see cref="wholeNumbers"/>);
 /// the change listeners run only when the stored value really changes, also when a new range moves it.
+/// The wheel over it nudges the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IScrollHandler
 {
     private float _min;
     private float _max = 1f;
@@ -98,6 +99,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Change per wheel notch; 0 is one for whole numbers, else a fiftieth of the range.</summary>
+    public float wheelStep { get; set; }
+
     public WidgetEvent<float> onValueChanged { get; }
 
     public Slider() => onValueChanged = new(this);
@@ -117,6 +121,15 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             return;
         }
         DragTo(e);
+    }
+
+    /// <summary>The wheel turned away from the user raises the value; a whole-number slider moves at least one step.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!IsInteractable() || e.scrollDelta == 0 || !float.IsFinite(e.scrollDelta)) return;
+        float step = wheelStep > 0 ? wheelStep : _wholeNumbers ? 1f : Math.Abs(_max - _min) / 50f;
+        float notches = _wholeNumbers ? MathF.Sign(e.scrollDelta) * Math.Max(1f, MathF.Round(Math.Abs(e.scrollDelta))) : e.scrollDelta;
+        value = _value + notches * step;
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.useDragThreshold = false;

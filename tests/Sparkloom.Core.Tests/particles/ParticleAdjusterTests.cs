@@ -91,7 +91,7 @@ public sealed class ParticleAdjusterTests
     }
 
     [Fact]
-    public void A_count_goes_to_every_system_and_a_typed_count_above_the_slider_is_ignored()
+    public void A_count_goes_to_every_system_and_a_typed_count_above_the_slider_takes_its_maximum()
     {
         using var s = new ParticleScene();
         s.E.particle_Count_changer_controller(30);
@@ -100,7 +100,7 @@ public sealed class ParticleAdjusterTests
 
         s.E.InputParticleCount.text = "101";
         s.E.onCountChange(0);
-        Assert.Equal(30f, s.Record.count);
+        Assert.Equal((100f, "100"), (s.Record.count, s.E.InputParticleCount.text));
 
         s.E.InputParticleCount.text = "60";
         s.E.onCountChange(0);
