@@ -25,8 +25,6 @@ public static partial class EditorSceneBuilder
         e.MainMenu_Cat = panels;
         e.toolMenuBtn = editor.CategoryButtons.ToList();
 
-        if (panels.Count > 5) StickerSettings(e, panels[5]);
-
         e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
 
         var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
@@ -53,11 +51,5 @@ public static partial class EditorSceneBuilder
         UiKit.Child(sheet, "Content").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, -50), new Vector2(-64, -140));
         sheet.SetActive(false);
         return sheet;
-    }
-
-    private static void StickerSettings(Core.Effect_Controller e, SceneObject sheet)
-    {
-        var content = sheet.Find("Content")!;
-        e.StickerNoiceToggle = UiKit.Switch(content, "StickerNoiceToggle", "Pulse on the beat", new Vector2(0, 120), 960);
     }
 }

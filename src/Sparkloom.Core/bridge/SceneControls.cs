@@ -52,7 +52,14 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Visulizer_Controller), (b, n) => b.Visulizer_Controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_panels_controller), (b, n) => b.visulizer_panels_controller(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.visulizer_tool_controller), (b, n) => b.visulizer_tool_controller(n))
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.rotation_changer), (b, n) => b.rotation_changer(n))
+        // Stickers and live stickers: choices, panels, tools and the pulse switch.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.G_Sticker_Controller), (b, n) => b.G_Sticker_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Live_sticker_controller), (b, n) => b.Live_sticker_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Sticker_Controller), (b, n) => b.Sticker_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.G_Sticker_tool_controller), (b, n) => b.G_Sticker_tool_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.A_Sticker_tool_controller), (b, n) => b.A_Sticker_tool_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.sticker_ZindleEffect_Controll), b => b.sticker_ZindleEffect_Controll());
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -1,0 +1,90 @@
+namespace Sparkloom.Content.Stickers;
+
+/// <summary>Shape functions over −1..1 with y up, negative inside; most are true distances.</summary>
+internal static class StickerShapes
+{
+    public static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
+
+    public static float Circle(float x, float y, float cx, float cy, float r) => Len(x - cx, y - cy) - r;
+
+    /// <summary>Approximate distance to an ellipse turned by <paramref name="degrees"/>.</summary>
+    public static float Ellipse(float x, float y, float cx, float cy, float rx, float ry, float degrees = 0)
+    {
+        (x, y) = Rotate(x - cx, y - cy, -degrees);
+        float k0 = Len(x / rx, y / ry);
+        float k1 = Len(x / (rx * rx), y / (ry * ry));
+        return k1 > 0 ? k0 * (k0 - 1f) / k1 : -MathF.Min(rx, ry);
+    }
+
+    public static float Segment(float x, float y, float ax, float ay, float bx, float by, float width)
+    {
+        float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
+        float h = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0f, 1f);
+        return Len(px - dx * h, py - dy * h) - width;
+    }
+
+    public static float Box(float x, float y, float cx, float cy, float hw, float hh, float radius = 0)
+    {
+        float qx = MathF.Abs(x - cx) - hw + radius, qy = MathF.Abs(y - cy) - hh + radius;
+        return Len(MathF.Max(qx, 0), MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
+
+    public static (float x, float y) Rotate(float x, float y, float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return (x * c - y * s, x * s + y * c);
+    }
+
+    /// <summary>A heart centred on (cx, cy) about 2·<paramref name="scale"/> wide.</summary>
+    public static float Heart(float x, float y, float cx, float cy, float scale)
+    {
+        float px = MathF.Abs(x - cx) / scale / 1.1f, py = (y - cy) / scale / 1.1f + 0.56f;
+        float d;
+        if (py + px > 1f) d = Len(px - 0.25f, py - 0.75f) - MathF.Sqrt(2f) / 4f;
+        else
+        {
+            float m = 0.5f * MathF.Max(px + py, 0f);
+            d = MathF.Sqrt(MathF.Min(px * px + (py - 1f) * (py - 1f), (px - m) * (px - m) + (py - m) * (py - m))) * MathF.Sign(px - py);
+        }
+        return d * scale * 1.1f;
+    }
+
+    /// <summary>A five-pointed star of outer radius <paramref name="r"/>; <paramref name="rf"/> sets how deep the notches go.</summary>
+    public static float Star(float x, float y, float cx, float cy, float r, float rf)
+    {
+        x -= cx;
+        y -= cy;
+        const float k1x = 0.809016994f, k1y = -0.587785252f, k2x = -k1x, k2y = k1y;
+        x = MathF.Abs(x);
+        float d1 = MathF.Max(k1x * x + k1y * y, 0f);
+        x -= 2f * d1 * k1x;
+        y -= 2f * d1 * k1y;
+        float d2 = MathF.Max(k2x * x + k2y * y, 0f);
+        x -= 2f * d2 * k2x;
+        y -= 2f * d2 * k2y;
+        x = MathF.Abs(x);
+        y -= r;
+        float bax = rf * -k1y, bay = rf * k1x - 1f;
+        float h = Math.Clamp((x * bax + y * bay) / (bax * bax + bay * bay), 0f, r);
+        return Len(x - bax * h, y - bay * h) * MathF.Sign(y * bax - x * bay);
+    }
+
+    /// <summary>A four-pointed twinkle with concave sides, reaching <paramref name="r"/> along the axes.</summary>
+    public static float Twinkle(float x, float y, float cx, float cy, float r)
+    {
+        float ax = MathF.Abs(x - cx) / r, ay = MathF.Abs(y - cy) / r;
+        float v = MathF.Sqrt(ax) + MathF.Sqrt(ay);
+        return (v * v - 1f) * r * 0.5f;
+    }
+
+    /// <summary>Part of a ring of radius <paramref name="r"/> below the line y = cy + <paramref name="cut"/>: a smile.</summary>
+    public static float Arc(float x, float y, float cx, float cy, float r, float width, float cut)
+    {
+        float ring = MathF.Abs(Len(x - cx, y - cy) - r) - width;
+        return MathF.Max(ring, y - (cy + cut));
+    }
+
+    public static float Union(float a, float b) => MathF.Min(a, b);
+
+    public static float Subtract(float a, float b) => MathF.Max(a, -b);
+}
