@@ -22,7 +22,7 @@ internal static partial class StickerArt
     [
         ("heart", HeartSticker), ("star", StarSticker), ("sparkles", SparklesSticker), ("notes", NotesSticker),
         ("smile", SmileSticker), ("heart-eyes", HeartEyesSticker), ("wink", WinkSticker), ("live", LiveBadge),
-        ("part-heart", p => DieCut(p, (x, y) => Heart(x, y, 0, -0.02f, 0.78f), HeartInside)),
+        ("part-heart", HeartSticker),
         ("part-star", p => DieCut(p, (x, y) => Star(x, y, 0, -0.05f, 0.86f, 0.48f), StarInside)),
         ("part-twinkle", TwinklePart),
         ("part-note", NotePart),
@@ -68,10 +68,10 @@ internal static partial class StickerArt
     private static void HeartInside(StickerPainter p, Func<float, float, float> shape)
     {
         p.Fill(shape, Vertical(new Color(1f, 0.42f, 0.55f), new Color(0.86f, 0.08f, 0.3f)));
-        Gloss(p, shape, -0.36f, 0.34f, 0.2f, 0.11f, 40);
+        Gloss(p, shape, -0.42f, 0.38f, 0.22f, 0.12f, 40);
     }
 
-    private static void HeartSticker(StickerPainter p) => DieCut(p, (x, y) => Heart(x, y, 0, -0.02f, 0.78f), HeartInside);
+    private static void HeartSticker(StickerPainter p) => DieCut(p, (x, y) => Heart(x, y, 0, -0.04f, 0.9f), HeartInside);
 
     private static void StarInside(StickerPainter p, Func<float, float, float> shape)
     {
@@ -112,8 +112,8 @@ internal static partial class StickerArt
     {
         float head = Ellipse(x, y, -0.16f, -0.5f, 0.3f, 0.21f, 25);
         float stem = Box(x, y, 0.1f, 0.08f, 0.06f, 0.6f);
-        // The flag curls down from the stem's top.
-        float flag = MathF.Max(Arc(x, y, 0.42f, 0.5f, 0.3f, 0.06f, 0.2f), -(x - 0.12f));
+        // The flag sweeps down and out from the stem's top.
+        float flag = Polygon(x, y, [(0.06f, 0.68f), (0.22f, 0.62f), (0.44f, 0.36f), (0.46f, 0.02f), (0.36f, 0.08f), (0.34f, 0.3f), (0.06f, 0.44f)]) - 0.02f;
         return Union(head, Union(stem, flag));
     }
 
@@ -131,7 +131,7 @@ internal static partial class StickerArt
 
     private static void DotPart(StickerPainter p)
     {
-        p.Fill((x, y) => Circle(x, y, 0, 0, 0.92f), White, 0.35f);
+        p.Fill((x, y) => Circle(x, y, 0, 0, 0.86f), White, 0.2f);
         p.Fill((x, y) => Circle(x, y, 0, 0, 0.66f), White);
     }
 }

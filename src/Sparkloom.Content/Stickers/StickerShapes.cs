@@ -69,12 +69,29 @@ internal static class StickerShapes
         return Len(x - bax * h, y - bay * h) * MathF.Sign(y * bax - x * bay);
     }
 
-    /// <summary>A four-pointed twinkle with concave sides, reaching <paramref name="r"/> along the axes.</summary>
+    /// <summary>A four-pointed twinkle with deep notches, its points <paramref name="r"/> out along the axes.</summary>
     public static float Twinkle(float x, float y, float cx, float cy, float r)
     {
-        float ax = MathF.Abs(x - cx) / r, ay = MathF.Abs(y - cy) / r;
-        float v = MathF.Sqrt(ax) + MathF.Sqrt(ay);
-        return (v * v - 1f) * r * 0.5f;
+        float n = r * 0.24f;
+        return Polygon(x - cx, y - cy, [(r, 0), (n, n), (0, r), (-n, n), (-r, 0), (-n, -n), (0, -r), (n, -n)]);
+    }
+
+    /// <summary>Signed distance to a simple polygon given by its corners in order.</summary>
+    public static float Polygon(float x, float y, ReadOnlySpan<(float x, float y)> v)
+    {
+        float d = (x - v[0].x) * (x - v[0].x) + (y - v[0].y) * (y - v[0].y);
+        float s = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            float ex = v[j].x - v[i].x, ey = v[j].y - v[i].y;
+            float wx = x - v[i].x, wy = y - v[i].y;
+            float h = Math.Clamp((wx * ex + wy * ey) / (ex * ex + ey * ey), 0f, 1f);
+            float bx = wx - ex * h, by = wy - ey * h;
+            d = MathF.Min(d, bx * bx + by * by);
+            bool c1 = y >= v[i].y, c2 = y < v[j].y, c3 = ex * wy > ey * wx;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
+        }
+        return s * MathF.Sqrt(d);
     }
 
     /// <summary>Part of a ring of radius <paramref name="r"/> below the line y = cy + <paramref name="cut"/>: a smile.</summary>
