@@ -43,6 +43,9 @@ public sealed class TemplateTypes
         t.AddComponent("Visu_Color_Controller", () => new Visu_Color_Controller(), "visu_Color_Objs");
         // Clip players: visualizer designs carry one for the colour cycle, live stickers and lyrics play their own clip.
         t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode", "clip", "playAutomatically");
+        // Lyrics: lines of text, and the clip kept on the song's position.
+        t.AddComponent("TextLabel", () => new TextLabel(), "enabled", "text", "font", "fontSize", "alignment", "color");
+        t.AddComponent("MusicTimedAnimation", () => new MusicTimedAnimation(), "enabled");
         return t;
     }
 
