@@ -75,7 +75,19 @@ def dedupe(keys):
 
 def main():
     os.makedirs(os.path.join(ROOT, "templates"), exist_ok=True)
-    children, curves = [], []
+    children = [
+        {"name": "Backdrop", "rect": {"sizeDelta": [640, 230], "anchoredPosition": [0, -30]},
+         "components": [{"type": "Image", "properties": {"color": "#0B061459", "cornerRadius": 48, "raycastTarget": False}}]},
+        {"name": "Note", "rect": {"anchorMin": [0, 1], "anchorMax": [0, 1], "sizeDelta": [70, 70], "anchoredPosition": [40, -40]},
+         "components": [{"type": "TextLabel", "properties": {"text": "♪", "fontSize": 54, "color": "#FFD15A"}}]},
+    ]
+    # The note nods on every beat of the song.
+    beat = 60 / BPM
+    nod = []
+    for b in range(BARS * 4):
+        nod += [[r(b * beat), 1.0], [r(b * beat + 0.12), 1.25]]
+    nod.append([r(LENGTH), 1.0])
+    curves = [{"path": "Note", "property": "m_LocalScale." + axis, "keys": nod} for axis in ("x", "y")]
     for i, text in enumerate(LINES):
         name = "Line%02d" % (i + 1)
         children.append({
