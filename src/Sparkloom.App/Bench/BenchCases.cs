@@ -26,5 +26,6 @@ public static class BenchCases
         PhotoBench.Looks,
         VisualizerBench.Update,
         VisualizerBench.Draw,
+        StickerBench.Draw,
     ];
 }

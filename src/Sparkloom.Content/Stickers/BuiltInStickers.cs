@@ -16,8 +16,9 @@ public static class BuiltInStickers
     /// <summary>The names the sticker buttons show, in order.</summary>
     public static readonly IReadOnlyList<string> LiveNames = ["Beating heart", "Twinkle star", "Music notes", "Happy bounce", "Live"];
 
+    // Each picture is painted on its own, so they are painted side by side: the editor waits for them at start.
     private static readonly Lazy<IReadOnlyList<Sprite>> LazyPictures = new(() =>
-        Enumerable.Range(0, StickerArt.Pictures.Count).Select(i => new Sprite(StickerArt.Draw(i))).ToArray());
+        Enumerable.Range(0, StickerArt.Pictures.Count).AsParallel().AsOrdered().Select(i => new Sprite(StickerArt.Draw(i))).ToArray());
 
     private static readonly Lazy<NamedResources> LazyResources = new(() =>
         new NamedResources(LazyPictures.Value.Select(s => (s.texture.name, s))));

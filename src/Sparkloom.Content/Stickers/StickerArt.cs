@@ -108,12 +108,15 @@ internal static partial class StickerArt
         Gloss(q, shape, 0.28f, -0.27f, 0.08f, 0.04f, 25);
     });
 
+    private static readonly (float x, float y)[] Flag =
+        [(0.06f, 0.68f), (0.22f, 0.62f), (0.44f, 0.36f), (0.46f, 0.02f), (0.36f, 0.08f), (0.34f, 0.3f), (0.06f, 0.44f)];
+
     private static float Note(float x, float y)
     {
         float head = Ellipse(x, y, -0.16f, -0.5f, 0.3f, 0.21f, 25);
         float stem = Box(x, y, 0.1f, 0.08f, 0.06f, 0.6f);
         // The flag sweeps down and out from the stem's top.
-        float flag = Polygon(x, y, [(0.06f, 0.68f), (0.22f, 0.62f), (0.44f, 0.36f), (0.46f, 0.02f), (0.36f, 0.08f), (0.34f, 0.3f), (0.06f, 0.44f)]) - 0.02f;
+        float flag = Polygon(x, y, Flag) - 0.02f;
         return Union(head, Union(stem, flag));
     }
 

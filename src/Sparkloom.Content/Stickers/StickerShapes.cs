@@ -72,8 +72,16 @@ internal static class StickerShapes
     /// <summary>A four-pointed twinkle with deep notches, its points <paramref name="r"/> out along the axes.</summary>
     public static float Twinkle(float x, float y, float cx, float cy, float r)
     {
-        float n = r * 0.24f;
-        return Polygon(x - cx, y - cy, [(r, 0), (n, n), (0, r), (-n, n), (-r, 0), (-n, -n), (0, -r), (n, -n)]);
+        // The star is its own mirror image across both axes and both diagonals, so one eighth of it is enough:
+        // the edge from the point on the x axis to the notch on the diagonal.
+        float px = MathF.Abs(x - cx), py = MathF.Abs(y - cy);
+        if (py > px) (px, py) = (py, px);
+        float n = r * 0.2f;
+        float ex = n - r, ey = n, wx = px - r, wy = py;
+        float h = Math.Clamp((wx * ex + wy * ey) / (ex * ex + ey * ey), 0f, 1f);
+        float d = Len(wx - ex * h, wy - ey * h);
+        // Inside lies on the centre's side of the edge.
+        return ex * wy - ey * wx < 0 ? d : -d;
     }
 
     /// <summary>Signed distance to a simple polygon given by its corners in order.</summary>
