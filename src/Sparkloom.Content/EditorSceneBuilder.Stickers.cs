@@ -87,7 +87,16 @@ public static partial class EditorSceneBuilder
         {
             int n = i;
             var (button, mark) = Choice(liveStrip, "LiveSticker" + i, 12 + i * LiveChoiceStep, LiveChoiceWidth);
-            UiKit.Label(button.gameObject, "Name", TwoLines(BuiltInStickers.LiveNames[i]), 26, EditorPalette.Ink).raycastTarget = false;
+            // The card shows the sticker's last picture (the one in front) above its name.
+            if (i < e.Live_stickerArr!.Count && LastPicture(e.Live_stickerArr[i]) is { } sprite)
+            {
+                var picture = UiKit.Panel(button.gameObject, "Picture", Color.White);
+                picture.sprite = sprite;
+                picture.raycastTarget = false;
+                picture.gameObject.Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -6), new Vector2(64, 64));
+            }
+            UiKit.Label(button.gameObject, "Name", BuiltInStickers.LiveNames[i], 21, EditorPalette.Ink).gameObject
+                .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 4), new Vector2(-8, 34)).GetComponent<TextLabel>()!.raycastTarget = false;
             button.onClick.AddListener(() => e.Live_sticker_controller(n));
             liveMarks.Add(mark);
         }
@@ -104,11 +113,20 @@ public static partial class EditorSceneBuilder
         e.Sticker_Controller(0);
     }
 
+    private static Engine.Resources.Sprite? LastPicture(SceneObject sticker)
+    {
+        for (int i = sticker.childCount - 1; i >= 0; i--)
+            if (sticker.GetChild(i).GetComponent<Image>()?.sprite is { } sprite) return sprite;
+        return null;
+    }
+
     /// <summary>A tab caption; its underline is the image that shows while the tab is open.</summary>
     private static SceneObject StickerTab(SceneObject tabs, string name, string caption, int slot, Action open)
     {
         var label = UiKit.Label(tabs, name, caption, 32, EditorPalette.Ink);
         label.gameObject.Layout(new(slot * 0.5f, 0), new(slot * 0.5f + 0.5f, 1), new(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
+        // The caption is what the finger hits.
+        label.raycastTarget = true;
         var button = label.gameObject.AddComponent<Button>();
         button.targetGraphic = label;
         button.onClick.AddListener(() => open());
