@@ -81,6 +81,7 @@ public class StaticStickerTests
         Assert.True(image.gameObject.activeSelf);
         Assert.Equal(new Vector2(640, 480), image.gameObject.Rect.sizeDelta);
         Assert.Equal((640f, 480f), (s.E.stcrXdelta, s.E.stcrYdelta));
+        Assert.Equal(new Vector2(640, 480), s.StickerItem.Rect.sizeDelta);
         Assert.Equal(new Vector2(0.5f, 0.5f), image.sprite!.pivot);
         var record = s.Setting.static_sticker;
         Assert.Equal((true, true, path), (record.state, record.stk_place, record.stk_place_value));

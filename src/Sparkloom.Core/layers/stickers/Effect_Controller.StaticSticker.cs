@@ -85,6 +85,8 @@ public sealed partial class Effect_Controller
         image.sprite = sprite;
         image.SetNativeSize();
         (stcrXdelta, stcrYdelta) = (image.gameObject.Rect.sizeDelta.X, image.gameObject.Rect.sizeDelta.Y);
+        // A finger picks the item up anywhere on the picture, whatever its size.
+        if (image.gameObject.Parent is { } item) item.Rect.sizeDelta = image.gameObject.Rect.sizeDelta;
         isStcr = true;
         BindingSteps.SetActive(this, size_rota_slider, nameof(size_rota_slider), true);
         return true;
