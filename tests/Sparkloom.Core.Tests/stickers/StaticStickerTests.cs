@@ -173,3 +173,26 @@ public class StaticStickerTests
         Assert.Equal([true, false], s.E.A_sticker_tool!.Select(t => t.activeSelf));
     }
 }
+
+public class StickerFileRaceTests
+{
+    [Theory]
+    [InlineData("off")]
+    [InlineData("built-in")]
+    public void A_sticker_picture_that_arrives_after_a_later_choice_is_not_shown(string later)
+    {
+        using var s = new StickerScene();
+        s.Scene.Services.Get<Sparkloom.Engine.Resources.SceneImages>().DecodeInBackground = true;
+        s.Bridge.SelectStricker(s.PictureFile("64×64"));
+        if (later == "off") s.E.NoneOptController(4);
+        else s.E.G_Sticker_Controller(3);
+        Assert.True(s.Scene.Services.Get<Sparkloom.Engine.Resources.SceneImages>().WaitForPending(TimeSpan.FromSeconds(10)));
+        s.Frames(2);
+
+        var record = s.Setting.static_sticker;
+        Assert.False(record.stk_place);
+        Assert.Equal(later == "off", !record.state);
+        Assert.Equal(later != "off", s.E.G_Sticker_Img!.gameObject.activeSelf);
+        if (later != "off") Assert.Same(s.E.G_sticker![3], s.E.G_Sticker_Img.sprite);
+    }
+}

@@ -14,9 +14,6 @@ public sealed partial class CommuBridge
     /// <summary>Where downloaded lyrics are placed; the scene makes it the lyrics item itself.</summary>
     public SceneObject? Lyrics_Collection;
 
-    // Each sticker picture asked for gets a number; only the latest one asked for is shown when it arrives.
-    private int _stickerRequest;
-
     /// <summary>
     /// A sticker from the picture file at <paramref name="PathName"/>. The picture is read off the frame; a file that
     /// is missing, too large or not a picture leaves the sticker and its record as they were, with one line.
@@ -29,7 +26,7 @@ public sealed partial class CommuBridge
             return;
         }
         editor.StickerHint(Effect_Controller.StickerHintKey);
-        StartCoroutine(LoadSticker(editor, PathName, ++_stickerRequest));
+        StartCoroutine(LoadSticker(editor, PathName, editor.NextStickerChoice()));
     }
 
     private IEnumerator LoadSticker(Effect_Controller editor, string path, int request)
@@ -37,9 +34,9 @@ public sealed partial class CommuBridge
         var load = Scene.Services.Get<SceneImages>().LoadFileAsync(path);
         while (!load.IsCompleted) yield return null;
         var (texture, error) = load.IsCompletedSuccessfully ? load.Result : (null, "picture undecodable: " + path);
-        if (request != _stickerRequest)
+        if (!editor.IsLatestStickerChoice(request))
         {
-            // A later choice replaced this one while it was read.
+            // A later choice, or switching the sticker off, came while it was read.
             texture?.Destroy();
             yield break;
         }

@@ -17,6 +17,13 @@ public sealed partial class Effect_Controller
     /// <summary>The picture of a sticker from a file, destroyed when another sticker takes its place.</summary>
     private Texture? _stickerFromFile;
 
+    // Counts the sticker choices and switch-offs: a picture still being read when a later one came is not shown.
+    private int _stickerChoice;
+
+    internal int NextStickerChoice() => ++_stickerChoice;
+
+    internal bool IsLatestStickerChoice(int choice) => choice == _stickerChoice;
+
     /// <summary>Chooses built-in sticker <paramref name="val"/>, or opens the host's sticker store for 8.</summary>
     public void G_Sticker_Controller(int val)
     {
@@ -33,6 +40,7 @@ public sealed partial class Effect_Controller
         }
         ShowOnlyMark(sticker_menu_selected_Img, val);
         StickerHint(StickerHintKey);
+        NextStickerChoice();
         if (!ShowSticker(sprite)) return;
         ForgetStickerFile();
 
