@@ -25,8 +25,6 @@ public static partial class EditorSceneBuilder
         e.MainMenu_Cat = panels;
         e.toolMenuBtn = editor.CategoryButtons.ToList();
 
-        if (panels.Count > 5) StickerSettings(e, panels[5]);
-
         e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
 
         // Under the top bar, clear of the category sheets that rise from the bottom.
@@ -58,11 +56,5 @@ public static partial class EditorSceneBuilder
         UiKit.Child(sheet, "Content").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, -50), new Vector2(-64, -140));
         sheet.SetActive(false);
         return sheet;
-    }
-
-    private static void StickerSettings(Core.Effect_Controller e, SceneObject sheet)
-    {
-        var content = sheet.Find("Content")!;
-        e.StickerNoiceToggle = UiKit.Switch(content, "StickerNoiceToggle", "Pulse on the beat", new Vector2(0, 120), 960);
     }
 }

@@ -49,6 +49,7 @@ public static partial class EditorSceneBuilder
         Glow(editor);
         Colours(editor);
         Visualizer(editor);
+        Stickers(editor);
         Dialogs(editor, chromeRoot);
         MainMenu(editor, chromeRoot);
         ColourLists(editor, chromeRoot);

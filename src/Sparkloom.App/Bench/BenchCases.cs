@@ -35,5 +35,6 @@ public static class BenchCases
         VisualizerBench.Update,
         VisualizerBench.Draw,
         ExportBench.Case,
+        StickerBench.Draw,
     ];
 }

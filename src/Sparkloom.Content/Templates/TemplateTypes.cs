@@ -41,7 +41,11 @@ public sealed class TemplateTypes
         t.AddComponent("VisulizerController", () => new VisulizerController(), "visulizerSimple", "updateSensitivity", "visulizerData");
         t.AddOwner(typeof(VisulizerData));
         t.AddComponent("Visu_Color_Controller", () => new Visu_Color_Controller(), "visu_Color_Objs");
-        t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode");
+        // Clip players: visualizer designs carry one for the colour cycle, live stickers and lyrics play their own clip.
+        t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode", "clip", "playAutomatically");
+        // Lyrics: lines of text, and the clip kept on the song's position.
+        t.AddComponent("TextLabel", () => new TextLabel(), "enabled", "text", "font", "fontSize", "alignment", "color");
+        t.AddComponent("MusicTimedAnimation", () => new MusicTimedAnimation(), "enabled");
         return t;
     }
 

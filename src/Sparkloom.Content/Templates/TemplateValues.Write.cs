@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Animation;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 
@@ -51,6 +52,8 @@ internal static partial class TemplateValues
                 return Named(res.NameOf(sprite), out writable);
             case Texture texture:
                 return Named(res.NameOf(texture), out writable);
+            case AnimationClip clip:
+                return ClipNode(clip);
         }
         writable = false;
         return null;

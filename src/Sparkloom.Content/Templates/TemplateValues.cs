@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sparkloom.Core.Colour;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Animation;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.Resources;
 
@@ -18,7 +19,7 @@ internal static partial class TemplateValues
         t == typeof(bool) || t == typeof(int) || t == typeof(float) || t == typeof(string) || t.IsEnum
         || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Color) || t == typeof(MinMaxValue)
         || t == typeof(ParticleCurve) || t == typeof(Gradient) || t == typeof(MinMaxGradient)
-        || t == typeof(Sprite) || t == typeof(Texture);
+        || t == typeof(Sprite) || t == typeof(Texture) || t == typeof(AnimationClip);
 
     /// <summary>Reads a value of type <paramref name="t"/>; throws <see cref="TemplateException"/> on anything else.</summary>
     public static Func<object?> Read(Type t, JsonElement e, string path, ITemplateResources res)
@@ -65,6 +66,7 @@ internal static partial class TemplateValues
             return e.ValueKind == JsonValueKind.Null ? null
                 : e.ValueKind == JsonValueKind.String && res.FindTexture(e.GetString()!) is { } tex ? tex
                 : throw new TemplateException(path, "no picture named " + Quote(e));
+        if (t == typeof(AnimationClip)) return ClipValue(e, path);
         throw new TemplateException(path, "values of this kind cannot be set");
     }
 

@@ -68,7 +68,14 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.hd_reso), b => b.hd_reso())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Preview), b => b.Preview())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), b => b.previewBack())
-        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Save_TakeScreenShot), (b, n) => b.Save_TakeScreenShot(n));
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Save_TakeScreenShot), (b, n) => b.Save_TakeScreenShot(n))
+        // Stickers and live stickers: choices, panels, tools and the pulse switch.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.G_Sticker_Controller), (b, n) => b.G_Sticker_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Live_sticker_controller), (b, n) => b.Live_sticker_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Sticker_Controller), (b, n) => b.Sticker_Controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.G_Sticker_tool_controller), (b, n) => b.G_Sticker_tool_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.A_Sticker_tool_controller), (b, n) => b.A_Sticker_tool_controller(n))
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.sticker_ZindleEffect_Controll), b => b.sticker_ZindleEffect_Controll());
 
     public static IEnumerable<OperationEntry> Entries => Table.Entries;
 

@@ -15,10 +15,6 @@ public sealed partial class CommuBridge
     // Where the downloaded entry sits in the list layers: after the built-in ones.
     private const int DownloadedVisualizer = 9, DownloadedLiveSticker = 5;
 
-    /// <summary>The parents of downloaded live stickers and lyrics (after the built-in ones).</summary>
-    public SceneObject? A_sticker_Collection;
-    public SceneObject? Lyrics_Collection;
-
     /// <summary>The instances placed from the last bundle of each item.</summary>
     public SceneObject? DownloadTheme_particle;
     public SceneObject? DownloadTheme_visu;

@@ -84,7 +84,7 @@ internal sealed partial class ThemeSections
         if (D.static_sticker.stk_place)
             layers.SelectStricker(ThemeSelectArguments.SelectStricker(D.static_sticker));
         else
-            layers.G_Sticker_Controller(ThemeValues.Index(D.static_sticker.stk_place_value, "static_sticker.stk_place_value"));
+            layers.G_Sticker_Controller(BuiltIn(D.static_sticker.stk_place_value, "static_sticker.stk_place_value", editor.G_sticker?.Count));
         layers.rotation_changer_controller(D.static_sticker.rotate_deegry, 2);
         BindingSteps.Place(editor, editor.G_Sticker_Img?.gameObject.Parent, nameof(editor.G_Sticker_Img), D.static_sticker.x, D.static_sticker.y);
         BindingSteps.SetToggle(editor, editor.StickerNoiceToggle, nameof(editor.StickerNoiceToggle), D.static_sticker.isStickerNoice);
@@ -101,8 +101,20 @@ internal sealed partial class ThemeSections
         if (D.live_sticker.stk_place)
             layers.SelectLiveSticker(ThemeSelectArguments.SelectLiveSticker(D.live_sticker));
         else
-            layers.Live_sticker_controller(ThemeValues.Index(D.live_sticker.stk_place_value, "live_sticker.stk_place_value"));
+            layers.Live_sticker_controller(BuiltIn(D.live_sticker.stk_place_value, "live_sticker.stk_place_value", Effect_Controller.BuiltInLiveStickers));
         layers.rotation_changer_controller(D.live_sticker.rotate_deegry, 3);
         BindingSteps.Place(editor, editor.LiveStickerGObj, nameof(editor.LiveStickerGObj), D.live_sticker.x, D.live_sticker.y);
+    }
+
+    /// <summary>
+    /// A built-in index, below <paramref name="count"/> when the scene says how many there are; the store buttons
+    /// are not a theme's to press.
+    /// </summary>
+    private static int BuiltIn(string? value, string field, int? count)
+    {
+        int index = ThemeValues.Index(value, field);
+        if (index < 0 || index >= count)
+            throw new ThemeValueException(field, value);
+        return index;
     }
 }

@@ -29,13 +29,15 @@ public class FileSafetyTests
         var seen = new Dictionary<string, int>();
         for (int kill = 0, kills = FuzzTier.Cases(3, 30); kill < kills; kill++)
         {
-            // The last kill comes late enough for every kind of file to exist.
-            int after = kill == kills - 1 ? 3000 : random.Next(300, 3000);
+            int after = random.Next(300, 3000);
+            bool last = kill == kills - 1;
             using (var p = run.Start(script.ToString(), ["--prefs", prefs]))
             {
                 _ = p.StandardOutput.ReadToEndAsync();
                 _ = p.StandardError.ReadToEndAsync();
-                p.WaitForExit(after);
+                // The last kill waits until every kind of file exists, however slow the machine is today.
+                if (last) WaitForFiles(p, run.OutDir, "prefs.json", "theme-now.json", "shot.png");
+                else p.WaitForExit(after);
                 if (!p.HasExited) p.Kill(entireProcessTree: true);
                 p.WaitForExit();
             }
@@ -60,6 +62,13 @@ public class FileSafetyTests
         Assert.Contains("prefs.json", seen.Keys);
         Assert.Contains("theme-now.json", seen.Keys);
         Assert.Contains("shot.png", seen.Keys);
+    }
+
+    private static void WaitForFiles(System.Diagnostics.Process p, string dir, params string[] names)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (!p.HasExited && DateTime.UtcNow < deadline && !names.All(n => File.Exists(Path.Combine(dir, n))))
+            p.WaitForExit(50);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class SampleBundleTests : IDisposable
     private static string Samples => Path.Combine(BuiltInContent.DefaultRoot, "bundles");
 
     [Fact]
-    public void Every_sample_packs_and_each_of_its_flows_plays_in_the_editor()
+    public void Every_sample_packs_with_a_licence_and_each_flow_among_them_plays_in_the_editor()
     {
         var folders = Directory.GetDirectories(Samples);
         Assert.NotEmpty(folders);
@@ -30,6 +30,7 @@ public sealed class SampleBundleTests : IDisposable
             var bundle = BundlePacker.PackTo(folder, file, Images, out string error);
             Assert.True(bundle != null, folder + ": " + error);
             Assert.False(string.IsNullOrWhiteSpace(bundle.licence));
+            if (bundle.kind != "particle-flow") continue;
             foreach (var template in bundle.templateNames)
             {
                 f.Bridge.SelectParticleFlow(file + "?" + template);
@@ -78,7 +79,9 @@ public sealed class SampleBundleTests : IDisposable
         var library = new ContentLibrary(Path.Combine(_dir, "bundles"), Images);
         library.InstallSamples(BuiltInContent.DefaultRoot, log);
         var installed = library.List("particle-flow", log);
-        Assert.Equal(Directory.GetDirectories(Samples).Length, installed.Select(e => e.Path).Distinct().Count());
+        int flowSamples = Directory.GetDirectories(Samples)
+            .Count(d => File.ReadAllText(Path.Combine(d, "manifest.json")).Contains("\"particle-flow\"", StringComparison.Ordinal));
+        Assert.Equal(flowSamples, installed.Select(e => e.Path).Distinct().Count());
 
         // A sample the user deleted stays deleted.
         File.Delete(installed[0].Path);

@@ -8,6 +8,8 @@ public sealed partial class Effect_Controller
 {
     internal void StaticStickerOff()
     {
+        // A sticker picture still being read stays unseen.
+        NextStickerChoice();
         HideMarks(sticker_menu_selected_Img, nameof(sticker_menu_selected_Img));
         BindingSteps.SetActive(this, G_Sticker_Img?.gameObject, nameof(G_Sticker_Img), false);
         ResetStaticStickerSettings();

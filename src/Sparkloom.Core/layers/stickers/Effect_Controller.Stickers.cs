@@ -1,5 +1,6 @@
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Core;
@@ -8,6 +9,9 @@ public sealed partial class Effect_Controller
 {
     /// <summary>The static sticker picture; its parent is the movable item tagged "stcr".</summary>
     public Image? G_Sticker_Img;
+
+    /// <summary>The built-in stickers; sticker i is element i.</summary>
+    public List<Sprite>? G_sticker;
 
     /// <summary>The static sticker's beat pulse switch.</summary>
     public Toggle? StickerNoiceToggle;
@@ -33,14 +37,17 @@ public sealed partial class Effect_Controller
     /// <summary>Selection marks of the live sticker buttons.</summary>
     public List<SceneObject>? lsticer_menu_selected_Img;
 
+    /// <summary>The static-sticker panel, the live-sticker panel and their two tab buttons.</summary>
+    public SceneObject? G_sticker_Panel, A_Sticker_Panel;
+    public List<SceneObject>? Gsticker_Btn;
+
+    /// <summary>Two alternative tool objects of each sticker panel.</summary>
+    public List<SceneObject>? G_sticker_tool, A_sticker_tool;
+
     // Which of the sticker items are shown.
     public bool isStcr;
     public bool isLstcr;
     public bool isLyrics;
-
-    public void G_Sticker_Controller(int val) => Log("not built yet: " + nameof(G_Sticker_Controller));
-    public void Sticker_Controller(int val) => Log("not built yet: " + nameof(Sticker_Controller));
-    public void Live_sticker_controller(int val) => Log("not built yet: " + nameof(Live_sticker_controller));
 
     /// <summary>The pulse switch: its state goes to the flag the frame update reads and into the theme, and the sticker back to its natural size.</summary>
     public void sticker_ZindleEffect_Controll()

@@ -1,0 +1,72 @@
+using Sparkloom.Content.Templates;
+using Sparkloom.Engine;
+using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.Resources;
+
+namespace Sparkloom.Content.Stickers;
+
+/// <summary>
+/// The built-in stickers: eight pictures (drawn once per process) and five live stickers, templates under
+/// <c>content/stickers/live/</c> in file-name order. Templates name the pictures "stickers/" + picture name.
+/// </summary>
+public static class BuiltInStickers
+{
+    public const string LiveFolder = "stickers/live";
+
+    /// <summary>The names the sticker buttons show, in order.</summary>
+    public static readonly IReadOnlyList<string> LiveNames = ["Beating heart", "Twinkle star", "Music notes", "Happy bounce", "Live"];
+
+    // Each picture is painted on its own, so they are painted side by side: the editor waits for them at start.
+    private static readonly Lazy<IReadOnlyList<Sprite>> LazyPictures = new(() =>
+        Enumerable.Range(0, StickerArt.Pictures.Count).AsParallel().AsOrdered().Select(i => new Sprite(StickerArt.Draw(i))).ToArray());
+
+    private static readonly Lazy<NamedResources> LazyResources = new(() =>
+        new NamedResources(LazyPictures.Value.Select(s => (s.texture.name, s))));
+
+    /// <summary>The static stickers; sticker i is element i.</summary>
+    public static IReadOnlyList<Sprite> Stickers => LazyPictures.Value.Take(StickerArt.StaticCount).ToArray();
+
+    /// <summary>Every picture: the static stickers, then the parts the live stickers animate.</summary>
+    public static IReadOnlyList<Sprite> Pictures => LazyPictures.Value;
+
+    /// <summary>Every picture by its template name.</summary>
+    public static ITemplateResources Resources => LazyResources.Value;
+
+    public static IReadOnlyList<string> LiveFiles(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, LiveFolder);
+        if (!Directory.Exists(dir)) return [];
+        var files = Directory.GetFiles(dir, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>
+    /// Places the live stickers under <paramref name="parent"/>, hidden, in order. One that is missing or refused is
+    /// reported and stands as an empty object, so every live sticker keeps its number.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> InstantiateLive(Scene scene, SceneObject parent, DiagnosticLog log, string? contentRoot = null)
+    {
+        var files = LiveFiles(contentRoot ?? BuiltInContent.DefaultRoot);
+        var loader = new TemplateLoader(Resources);
+        var stickers = new List<SceneObject>(Core.Effect_Controller.BuiltInLiveStickers);
+        for (int i = 0; i < Core.Effect_Controller.BuiltInLiveStickers; i++)
+        {
+            SceneObjectTemplate? template = null;
+            string source = i < files.Count ? LiveFolder + "/" + Path.GetFileName(files[i]) : LiveFolder + " sticker " + i;
+            if (i >= files.Count) log.Write("built-in live sticker missing: " + source);
+            else
+            {
+                try { template = loader.Load(File.ReadAllText(files[i]), source, log); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Write("built-in live sticker unreadable: " + source + ": " + e.Message);
+                }
+            }
+            var sticker = template?.Instantiate(scene, parent) ?? scene.CreateObject("Live sticker " + i, parent);
+            sticker.SetActive(false);
+            stickers.Add(sticker);
+        }
+        return stickers;
+    }
+}
