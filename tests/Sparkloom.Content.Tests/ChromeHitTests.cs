@@ -75,8 +75,6 @@ public sealed class ChromeHitTests
             case ["visualizer", "adjust"]:
                 e.Menu_Controller(2);
                 e.visulizer_panels_controller(1);
-                // The adjust tab hides the colour panel under it and takes the presses there.
-                root = f.Editor.ChromeCanvas.gameObject.Find("CategoryPanels/Category2PanelPlace/Category2Panel/Body/VisuAdjust")!;
                 break;
             case ["main", "menu"]:
                 e.MainMenu_Btn(0);
