@@ -27,9 +27,10 @@ public static partial class EditorSceneBuilder
 
         e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
 
-        // Under the top bar, clear of the category sheets that rise from the bottom.
+        // Under the top bar, clear of the category sheets that rise from the bottom, and left of the preview and
+        // screenshot buttons that hang under the bar's right end.
         var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
-            .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -TopBarHeight - 36 - 24), new Vector2(880, 110));
+            .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(24, -TopBarHeight - 36 - 24), new Vector2(904, 110));
         UiKit.Label(sizePanel, "Caption", "Size", 32, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
         var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);
@@ -37,6 +38,8 @@ public static partial class EditorSceneBuilder
         // The last size applied, at the slider's end.
         e.slider_Txt = UiKit.Label(sizePanel, "slider_Txt", "1.0", 32, EditorPalette.Ink, TextAlignment.Right);
         e.slider_Txt.gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), new Vector2(-40, 0), new Vector2(90, 0));
+        // Drawn before the menu bars, so what opens from the top bar (the music menu) shows over it.
+        if (chromeRoot.Find("EditorMenus") is { } menus) sizePanel.SetSiblingIndex(menus.GetSiblingIndex());
         sizePanel.SetActive(false);
         e.size_rota_slider = sizePanel;
         e.size_sldr = size;

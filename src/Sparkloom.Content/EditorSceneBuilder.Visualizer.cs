@@ -68,6 +68,8 @@ public static partial class EditorSceneBuilder
     {
         var label = UiKit.Label(tabs, name, caption, 30, EditorPalette.Ink);
         label.gameObject.Layout(new(0, slot * 0.5f), new(1, slot * 0.5f + 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -8));
+        // A label takes no presses by itself; the caption is the tab's whole press area.
+        label.raycastTarget = true;
         var button = label.gameObject.AddComponent<Button>();
         button.targetGraphic = label;
         button.onClick.AddListener(() => open());
@@ -112,7 +114,8 @@ public static partial class EditorSceneBuilder
     {
         var panel = UiKit.Panel(body, "VisuAdjust", EditorPalette.Panel).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -20), new Vector2(-40, 380));
-        panel.GetComponent<Image>()!.raycastTarget = false;
+        // It takes the presses over the colour panel it hides, which would otherwise change the colour unseen.
+        panel.AddComponent<Button>();
         var buttons = UiKit.Child(panel, "Tools").Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(VisuTabWidth, 0), new Vector2(-VisuTabWidth, ChoiceSize + 12));
         string[] names = ["Rotate", "Size"];
         for (int i = 0; i < names.Length; i++)

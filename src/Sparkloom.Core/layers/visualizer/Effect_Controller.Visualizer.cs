@@ -148,6 +148,8 @@ public sealed partial class Effect_Controller
         if (val != 0)
         {
             SetColourHeader(ColourTargets.Visualizer, VisuHeaderSecondTab);
+            // The adjust tools take the colour panel's place; left on, it shows through them and takes presses.
+            ShowColourPanel(ColourTargets.Visualizer, false);
             ShowTab(1);
             return;
         }
