@@ -83,8 +83,6 @@ public static class RenderCommand
             seconds = (int)Math.Floor(s);
             if (seconds < 1) return Fail("the music is shorter than a second: " + a.MusicPath);
         }
-        if (a.Credit != null) errors.WriteLine("sparkloom render: --credit: this build draws no credit line yet; the video has none");
-        if (a.NoWatermark) errors.WriteLine("sparkloom render: --no-watermark: this build draws no watermark yet");
 
         using var display = HiddenDisplay.TryOpen(out var why);
         if (display == null) return Fail("rendering needs a display: " + why);

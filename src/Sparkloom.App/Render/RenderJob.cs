@@ -55,6 +55,8 @@ public sealed class RenderJob : IDisposable
             };
             _recording.CaptureEnded += () => timings.Recording = false;
         }
+        // Frames are drawn from the recording's first on, not during the export's half-second start.
+        _recording.CaptureStarting += () => _drawing = true;
         _recording.CaptureEnded += () => _drawing = false;
         _recording.Finished += end => _end = end;
         _host.Build();
@@ -91,30 +93,31 @@ public sealed class RenderJob : IDisposable
         if (e.UsrImgsStrSplit.Count == 0) return new RenderResult(null, 0, "none of the photos could be read");
         if (e.myClip is not { IsReady: true, Length: > 0 }) return new RenderResult(null, 0, "the music does not decode: " + a.MusicPath);
 
-        // The export panel's settings, set as its shape and quality buttons set them; the recording then starts
-        // as the panel's start button ends.
+        // The export panel as a user drives it: opened (portrait, HD), shape and quality chosen, the credit typed,
+        // the watermark removed as a watched advertisement removes it, then the start button.
         var cam = editor.ReplayCam;
-        cam.videoWidth = a.Square ? 1080 : 720;
-        cam.videoHeight = a.Square ? 1080 : 1280;
-        cam.bitrate = a.Normal ? 900000 : 2502895;
-        _drawing = true;
-        // Inside the next frame, as the export starts it, so that frame's drawing is the video's first.
-        Scene.MainThread.Post(cam.StartRecording);
+        e.openpanelforCapture();
+        e.Set_Screen_Size(a.Square ? 1 : 0);
+        if (a.Normal) e.normal_reso();
+        else e.hd_reso();
+        if (e.createdByInputbox != null) e.createdByInputbox.text = a.Credit ?? "";
+        if (a.NoWatermark) e.Reward_Ads_status("success");
+        e.AskForExportVideo();
         progress.Start();
         string? interrupted = null;
         while (_end == null)
         {
-            if (interrupted == null && stop() is { } reason)
+            interrupted ??= stop();
+            // A stop during the export's start cancels the recording as soon as it runs; its unfinished file goes with it.
+            if (interrupted != null && cam.recordingState == RecordingState.Recording)
             {
-                // The unfinished file goes with the recording.
-                interrupted = reason;
                 cam.CancelRecording();
                 continue;
             }
             _host.RunFrame();
             if (cam.recordingState == RecordingState.Recording) progress.Update(cam.recordedFrames, cam.totalFrames);
             // Nothing is drawn while the file completes; the frames only deliver its completion.
-            else if (_end == null) Thread.Sleep(5);
+            else if (cam.recordingState == RecordingState.Finishing && _end == null) Thread.Sleep(5);
         }
         progress.Update(cam.recordedFrames, cam.totalFrames);
         return _end.Outcome switch

@@ -114,6 +114,9 @@ public sealed partial class Effect_Controller
         if (vignette_layer_Arr != null)
             for (int i = 0; i < vignette_layer_Arr.Count; i++) yield return (vignette_layer_Arr[i], nameof(vignette_layer_Arr) + "[" + i + "]");
         yield return (CommuBridge.instance?.particle_collection, "particle_collection");
+        // The photos and the live overlays over them fill the frame too: on a square frame they would be squashed.
+        yield return (UsrImgAnimMain, nameof(UsrImgAnimMain));
+        yield return (Live_Overlay_Obj is [{ Parent: { } live }, ..] ? live : null, nameof(Live_Overlay_Obj) + " parent");
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine;
 using Sparkloom.Engine.Tasks;
 using Sparkloom.Engine.Video;
 
@@ -84,6 +85,8 @@ public sealed partial class ReplayCam
         // The host puts the scene on fixed steps and the music on the frame clock before the music restarts.
         recording.OnCaptureStarting();
         RestartMusic();
+        // The scene's random numbers from their seed too, so every export of one design draws the same frames.
+        Scene.Services.Get<SceneRandom>().Restart();
         editor?.off_usr_Img();
         Orvane_Start_Recording();
         _stopTask = StartCoroutine(stopCapturingAfterTime());

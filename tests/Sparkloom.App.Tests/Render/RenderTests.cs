@@ -48,9 +48,11 @@ public sealed class RenderTests : IDisposable
     public void The_video_shows_the_frames_the_preview_shows()
     {
         // Render and preview receive the same messages in frame 2; the show starts 4 s and one frame of decoding
-        // later (frame 123), and the recording's first frame is the one after it.
-        const int FirstVideoFrame = 124;
-        int[] videoFrames = [0, 17, 44];
+        // later (frame 123), the export's half-second start follows, and the recording's first frame is frame 138.
+        // The preview has no watermark, so the render is made without it.
+        const int FirstVideoFrame = 138;
+        // Frames where the photo moves, so a neighbour frame cannot pass for the right one.
+        int[] videoFrames = [0, 17, 30];
         string theme = File.ReadAllText(_run.Theme);
         var script = new List<string> { "frames 1", "send CommuBridge JsonReceiver " + theme.ReplaceLineEndings(" "),
             "send Effect_Controller GetUsrImgsFromGallery " + _run.Photo, "send Effect_Controller ReceiveAudio " + _run.Music + "?2" };
@@ -66,7 +68,7 @@ public sealed class RenderTests : IDisposable
         var preview = _run.Run(["script", scriptPath, "--out", outDir]);
         Assert.True(preview.ExitCode == 0, preview.Errors);
         string video = Path.Combine(_run.Dir, "export.mp4");
-        var export = _run.Run(_run.Arguments(video, "--seconds", "2"));
+        var export = _run.Run(_run.Arguments(video, "--seconds", "2", "--no-watermark"));
         Assert.True(export.ExitCode == 0, export.Errors);
 
         foreach (var k in videoFrames)
@@ -79,6 +81,43 @@ public sealed class RenderTests : IDisposable
             Assert.True(Math.Max(0, k - 2) + best == k, $"frame {k}: differences to frames around it {string.Join(", ", differences.Select(d => d.ToString("0.00")))}");
             Assert.True(differences[best] < 4, $"frame {k}: mean difference {differences[best]:0.00} levels");
         }
+    }
+
+    [Fact]
+    public void Two_renders_of_one_design_are_the_same_frames_with_the_watermark_and_credit_drawn_in_them()
+    {
+        string Render(string name, params string[] more)
+        {
+            string video = Path.Combine(_run.Dir, name);
+            var r = _run.Run(_run.Arguments(video, ["--seconds", "1", .. more]));
+            Assert.True(r.ExitCode == 0, r.Errors);
+            return video;
+        }
+        string first = Render("first.mp4"), second = Render("second.mp4");
+        string plain = Render("plain.mp4", "--no-watermark"), credited = Render("credited.mp4", "--no-watermark", "--credit", "Made by Ada");
+
+        var frames = RenderProcess.FramesRgb(first, 0, 29, 720, 1280);
+        Assert.Equal(frames, RenderProcess.FramesRgb(second, 0, 29, 720, 1280));
+        // The watermark sits in the lower-right corner and the credit in the lower-left; the rest of the frame is the same.
+        var bare = RenderProcess.FramesRgb(plain, 10, 10, 720, 1280)[0];
+        var withCredit = RenderProcess.FramesRgb(credited, 10, 10, 720, 1280)[0];
+        double logo = RegionDifference(frames[10], bare, 480, 1180, 720, 1280), credit = RegionDifference(withCredit, bare, 0, 1180, 360, 1280);
+        double elsewhere = RegionDifference(frames[10], bare, 0, 0, 720, 1000);
+        Assert.True(logo > 8 && credit > 8 && elsewhere < 1, $"corner differences: logo {logo:0.00}, credit {credit:0.00}; elsewhere {elsewhere:0.00}");
+    }
+
+    /// <summary>Mean absolute difference per channel of two RGB frames 720 wide, inside a rectangle.</summary>
+    private static double RegionDifference(byte[] a, byte[] b, int left, int top, int right, int bottom)
+    {
+        long sum = 0;
+        for (int y = top; y < bottom; y++)
+        for (int x = left; x < right; x++)
+        for (int c = 0; c < 3; c++)
+        {
+            int i = (y * 720 + x) * 3 + c;
+            sum += Math.Abs(a[i] - b[i]);
+        }
+        return sum / ((right - left) * (bottom - top) * 3.0);
     }
 
     /// <summary>Mean absolute difference per channel, in 0–255 levels.</summary>

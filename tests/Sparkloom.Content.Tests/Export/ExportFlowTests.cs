@@ -174,8 +174,9 @@ public class ExportFlowTests
 
         Assert.Equal(new Vector2(1080, 1080), canvas.FrameSize);
         Assert.Equal(new Vector2(720, 720), canvas.ReferenceSize);
-        // The full-frame overlays keep the portrait frame's shape, centred: nothing is squashed into the square.
-        var overlays = new[] { e.overlay_Img!.gameObject, e.WHITE_Overlay!, e.BLACK_Overlay!, e.instaSupport!, f.Bridge.particle_collection! }
+        // The full-frame overlays and the photos keep the portrait frame's shape, centred: nothing is squashed into the square.
+        var overlays = new[] { e.overlay_Img!.gameObject, e.WHITE_Overlay!, e.BLACK_Overlay!, e.instaSupport!, f.Bridge.particle_collection!,
+                e.UsrImgAnimMain!, e.Live_Overlay_Obj![0].Parent! }
             .Concat(e.vignette_layer_Arr!);
         Assert.All(overlays, o =>
         {

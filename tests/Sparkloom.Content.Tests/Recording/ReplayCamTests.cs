@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Sparkloom.Content.Tests.Music;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
+using Sparkloom.Engine;
 using Sparkloom.Engine.Audio;
 using Sparkloom.Engine.Diagnostics;
 using Sparkloom.Engine.Resources;
@@ -112,6 +113,24 @@ public sealed class ReplayCamTests : IDisposable
         Assert.Equal(1f, meter.targetvalue);
         Assert.False(_host.Time.IsFixedStep);
         Assert.Same(output, _host.Audio.Output);
+    }
+
+    [Fact]
+    public void Every_recording_draws_the_scene_random_numbers_from_the_seed_again()
+    {
+        Music(1);
+        var random = _host.Scene.Services.Get<SceneRandom>();
+        var draws = new List<int[]>();
+        for (int take = 0; take < 2; take++)
+        {
+            for (int i = 0; i < 5; i++) random.Range(0, 1000);
+            StartInFrame();
+            draws.Add(Enumerable.Range(0, 8).Select(_ => random.Range(0, 1000000)).ToArray());
+            RunUntilIdle();
+        }
+
+        Assert.Equal(draws[0], draws[1]);
+        Assert.Equal(new SceneRandom().Range(0, 1000000), draws[0][0]);
     }
 
     [Fact]
