@@ -5,13 +5,14 @@ using Sparkloom.Engine.Input;
 namespace Sparkloom.Content;
 
 /// <summary>
-/// The desktop shortcuts of the editor: Space plays or pauses the music, Ctrl + E opens the export panel, Ctrl + Z
+/// The desktop shortcuts of the editor: Space plays or pauses the music, Ctrl + E opens the export panel (Ctrl + S, saving, is the
+/// desktop theme library's), Ctrl + Z
 /// undoes the last edit and Ctrl + Shift + Z or Ctrl + Y redoes it. While a text field has the focus, Space is a
 /// typed space and undo belongs to the typing.
 /// </summary>
 public sealed class EditorShortcuts : Behaviour
 {
-    public const string PlayPauseHint = "Space", ExportHint = "Ctrl+E", UndoHint = "Ctrl+Z", RedoHint = "Ctrl+Shift+Z";
+    public const string PlayPauseHint = "Space", ExportHint = "Ctrl+E", SaveHint = "Ctrl+S", UndoHint = "Ctrl+Z", RedoHint = "Ctrl+Shift+Z";
 
     protected override void Update()
     {
