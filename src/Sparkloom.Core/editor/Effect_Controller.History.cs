@@ -42,7 +42,8 @@ public sealed partial class Effect_Controller
         var now = jsClass.rootObject.previewSetting;
         var then = step.rootObject.previewSetting;
         var skipped = new HashSet<string> { "first theme" };
-        if (now._music.music == then._music.music) skipped.Add("music");
+        // A step from before any track was chosen has no music to go back to: the track plays on.
+        if (now._music.music == then._music.music || string.IsNullOrEmpty(then._music.music)) skipped.Add("music");
         if (now._bgimg.img_path == then._bgimg.img_path) skipped.Add("photos");
         SwitchLayersOff(SwitchableLayers);
         jsClass = step;
