@@ -10,10 +10,10 @@ public static partial class EditorSceneBuilder
     private static readonly (string path, string tip)[] TopBarTips =
     [
         ("BackButton", "Leave the editor  (Esc)"),
-        ("MainMenuOpenButton", "Menu"),
+        ("MainMenuOpenButton", "Menu  ·  " + EditorShortcuts.SaveHint + " saves the design"),
         ("MusicButton", "Music  ·  " + EditorShortcuts.PlayPauseHint + " plays or pauses"),
         ("PhotosButton", "Choose your photos"),
-        ("ResetButton", "Back to the theme as opened"),
+        ("ResetButton", "Back to the theme  ·  " + EditorShortcuts.UndoHint + " undo, " + EditorShortcuts.RedoHint + " redo"),
         ("ExportButton", "Export the video  (" + EditorShortcuts.ExportHint + ")"),
     ];
 

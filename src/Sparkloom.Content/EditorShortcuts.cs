@@ -5,19 +5,25 @@ using Sparkloom.Engine.Input;
 namespace Sparkloom.Content;
 
 /// <summary>
-/// The desktop shortcuts of the editor: Space plays or pauses the music, Ctrl + E opens the export panel. While a
-/// text field has the focus, Space is a typed space and nothing else.
+/// The desktop shortcuts of the editor: Space plays or pauses the music, Ctrl + E opens the export panel (Ctrl + S, saving, is the
+/// desktop theme library's), Ctrl + Z
+/// undoes the last edit and Ctrl + Shift + Z or Ctrl + Y redoes it. While a text field has the focus, Space is a
+/// typed space and undo belongs to the typing.
 /// </summary>
 public sealed class EditorShortcuts : Behaviour
 {
-    public const string PlayPauseHint = "Space", ExportHint = "Ctrl+E";
+    public const string PlayPauseHint = "Space", ExportHint = "Ctrl+E", SaveHint = "Ctrl+S", UndoHint = "Ctrl+Z", RedoHint = "Ctrl+Shift+Z";
 
     protected override void Update()
     {
         var input = Scene.Input;
         if (Effect_Controller.instance is not { } e) return;
-        if (input.GetKeyDown(Key.Space) && Scene.EventSystem?.focusedField == null) PlayPause(e);
+        bool typing = Scene.EventSystem?.focusedField != null;
+        if (input.GetKeyDown(Key.Space) && !typing) PlayPause(e);
         if (input.GetKeyDown(Key.ControlE)) e.openpanelforCapture();
+        if (typing) return;
+        if (input.GetKeyDown(Key.ControlZ)) e.UndoEdit();
+        if (input.GetKeyDown(Key.ControlShiftZ) || input.GetKeyDown(Key.ControlY)) e.RedoEdit();
     }
 
     /// <summary>Pauses a playing track where it is, or plays it on from there; with no track there is nothing to do.</summary>

@@ -47,6 +47,31 @@ public sealed class ShortcutTests
     }
 
     [Fact]
+    public void Ctrl_Z_undoes_and_Ctrl_Shift_Z_and_Ctrl_Y_redo_but_not_while_a_text_field_has_the_focus()
+    {
+        using var f = new EditorFixture();
+        CommuBridge.instance!.JsonReceiver("""{"rootObject":{"previewSetting":{"overlay":{"state":true,"overlay_place_value":"3"}}}}""");
+        f.SceneHost.RunFrames(1);
+        float Glow() => f.E.jsClass.rootObject.previewSetting.overlay.alpha;
+        float start = Glow();
+        f.E.Alpha_changer_controller(100, 0);
+        f.SceneHost.RunFrames(1);
+
+        Press(f, Key.ControlZ);
+        Assert.Equal(start, Glow());
+        Press(f, Key.ControlShiftZ);
+        Assert.Equal(100, Glow());
+        Press(f, Key.ControlZ);
+        Press(f, Key.ControlY);
+        Assert.Equal(100, Glow());
+
+        f.E.TxtPanelOpen!.SetActive(true);
+        f.E.TxtInputFd!.ActivateInputField();
+        Press(f, Key.ControlZ);
+        Assert.Equal(100, Glow());
+    }
+
+    [Fact]
     public void Resting_the_mouse_on_the_export_button_shows_its_shortcut_under_it_until_the_mouse_leaves_or_presses()
     {
         using var f = new EditorFixture();

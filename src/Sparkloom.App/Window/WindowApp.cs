@@ -102,10 +102,12 @@ public static class WindowApp
             var preview = PreviewSchedule.ForScene(scene);
             var fade = new SplashFade();
             // The library keeps a close request only until its next poll, and the pacer polls many times a frame.
+            // A close over unsaved changes asks first; signals and the host channel still end at once.
+            bool closeAsked = false;
             Action sample = () =>
             {
                 WindowSampler.Sample(frame);
-                if (Raylib.WindowShouldClose()) stop.Request("the window was closed");
+                if (Raylib.WindowShouldClose()) closeAsked = true;
                 if (session.HostProgramGone) stop.Request("the host program closed the channel");
             };
             Action poll = () =>
@@ -114,8 +116,16 @@ public static class WindowApp
                 sample();
             };
             sample();
+            var title = new WindowTitle(session.Themes, Title);
             while (!stop.IsRequested)
             {
+                if (closeAsked)
+                {
+                    closeAsked = false;
+                    if (session.Themes is { } themes && !recordingView.IsRecording) themes.RequestClose(() => stop.Request("the window was closed"));
+                    else stop.Request("the window was closed");
+                    if (stop.IsRequested) break;
+                }
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
                 // The splash covers the frame, so nothing under it can be touched; a recording takes the input itself.
@@ -127,6 +137,7 @@ public static class WindowApp
                 double elapsed = host.Time.NextFrameElapsed();
                 // The cancel question holds the recording where it is.
                 if (!recordingView.Asking) scene.RunFrame(elapsed);
+                title.Follow();
                 ApplyScreenSettings(host.Screen, pacer);
                 // Recording frames come as fast as they can be drawn; the window is still polled every frame.
                 if (recordingView.IsRecording && !recordingView.Asking) pacer.FramesPerSecond = 0;

@@ -32,11 +32,15 @@ internal static class WindowSampler
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
-    // The desktop shortcuts: Space on its own, Ctrl + E.
-    private static Key? Shortcut(KeyboardKey k, bool ctrl) => (k, ctrl) switch
+    // The desktop shortcuts: Space on its own, Ctrl + E, Ctrl + S, Ctrl + Z, Ctrl + Shift + Z and Ctrl + Y.
+    private static Key? Shortcut(KeyboardKey k, bool ctrl, bool shift) => (k, ctrl, shift) switch
     {
-        (KeyboardKey.Space, false) => Key.Space,
-        (KeyboardKey.E, true) => Key.ControlE,
+        (KeyboardKey.Space, false, _) => Key.Space,
+        (KeyboardKey.E, true, _) => Key.ControlE,
+        (KeyboardKey.S, true, _) => Key.ControlS,
+        (KeyboardKey.Z, true, false) => Key.ControlZ,
+        (KeyboardKey.Z, true, true) => Key.ControlShiftZ,
+        (KeyboardKey.Y, true, _) => Key.ControlY,
         _ => null,
     };
 
@@ -59,7 +63,7 @@ internal static class WindowSampler
             if (Keys.TryGetValue(k, out var key)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(key, key) : key);
             else if (frame.Ctrl && k == KeyboardKey.A) frame.Keys.Add(Key.SelectAll);
             else if (frame.Ctrl && k == KeyboardKey.V) frame.Text.Append(WindowInput.Pasted(Raylib.GetClipboardText_()));
-            else if (Shortcut(k, frame.Ctrl) is { } shortcut) frame.Keys.Add(shortcut);
+            else if (Shortcut(k, frame.Ctrl, shift) is { } shortcut) frame.Keys.Add(shortcut);
         }
         foreach (var k in Repeating)
             if (Raylib.IsKeyPressedRepeat(k)) frame.Keys.Add(shift ? Selecting.GetValueOrDefault(Keys[k], Keys[k]) : Keys[k]);

@@ -19,6 +19,9 @@ public static class SceneControls
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.openMainMenuOption), (b, n) => b.openMainMenuOption(n))
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.OpenExitScreen), b => b.OpenExitScreen())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.ExitPanelHandler), (b, n) => b.ExitPanelHandler(n))
+        // Undo and redo of edits.
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.UndoEdit), b => b.UndoEdit())
+        .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.RedoEdit), b => b.RedoEdit())
         // The instruction panel, closing every panel, the item handling and the content lists.
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.Open_Instruction_Panel), b => b.Open_Instruction_Panel())
         .Add<Effect_Controller>(ReceiverNames.Effect_Controller, nameof(Effect_Controller.instruction_panel_controller), b => b.instruction_panel_controller())

@@ -14,6 +14,7 @@ public sealed partial class Effect_Controller
         if (Scene.Input.GetKeyDown(Key.Back)) BackKey();
         if (canplay) BeatFrame();
         else QuietFrame();
+        SettleEdit();
     }
 
     /// <summary>

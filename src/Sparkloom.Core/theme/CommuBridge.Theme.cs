@@ -35,13 +35,17 @@ public sealed partial class CommuBridge
         editor.jsClass = document;
         storeJsonStr = str;
         ThemeString();
+        editor.History.Reset(editor.jsClass.ToJson());
     }
 
     /// <summary>
     /// Applies the editor's document section by section, in a fixed order. A section stops at a value it
     /// cannot read or at a failure of the layer it calls; the sections after it still run.
     /// </summary>
-    public void ThemeString()
+    public void ThemeString() => ThemeString(null);
+
+    /// <summary>Applies the document without the named sections.</summary>
+    internal void ThemeString(IReadOnlySet<string>? skipped)
     {
         var editor = Effect_Controller.instance;
         if (editor is null)
@@ -49,7 +53,7 @@ public sealed partial class CommuBridge
             Log("theme not applied: the editor has not started");
             return;
         }
-        var sections = new ThemeSections(this, editor);
+        var sections = new ThemeSections(this, editor) { Skipped = skipped };
         sections.Run("music", sections.Music);
         sections.Run("lyrics", sections.Lyrics);
         sections.Run("particles", sections.Particles);

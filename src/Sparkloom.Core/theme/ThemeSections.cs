@@ -12,6 +12,12 @@ internal sealed partial class ThemeSections(CommuBridge bridge, Effect_Controlle
 
     private void Log(string line) => bridge.Scene.Log.Write(line);
 
+    /// <summary>Sections left out of this application.</summary>
+    public IReadOnlySet<string>? Skipped { get; init; }
+
     /// <summary>Runs one section; what stops it is logged once and the next section goes on.</summary>
-    public void Run(string section, Action apply) => ThemeGuard.Run(bridge, section, apply);
+    public void Run(string section, Action apply)
+    {
+        if (Skipped?.Contains(section) != true) ThemeGuard.Run(bridge, section, apply);
+    }
 }

@@ -31,6 +31,9 @@ public sealed class ThemeScreens
     private (string name, bool replace)? _saving;
     private string? _baseline;
     private string? _baselineTheme;
+    private string? _pendingName;
+    private ClosePrompt? _closePrompt;
+    private Action? _closeAfterSave;
 
     private ThemeScreens(Scene scene, ThemeLibrary library)
     {
@@ -53,6 +56,7 @@ public sealed class ThemeScreens
         {
             if (a.Count > 0 && a[0].IsString) screens.Exported(a[0].Text);
         });
+        scene.AddHook(FramePhase.Input, screens.SaveShortcut);
         scene.AddHook(FramePhase.Draw, screens.FollowOpenedThemes);
         return screens;
     }
@@ -66,6 +70,67 @@ public sealed class ThemeScreens
     /// itself at start.
     /// </summary>
     public bool HasUnsavedChanges => _baseline != null && Fingerprint() is { } now && now != _baseline;
+
+    /// <summary>The saved theme the design on screen was opened from or last saved as; null for a new design.</summary>
+    public string? DesignName { get; private set; }
+
+    /// <summary>The window's title: the design's name and a mark while it has unsaved changes.</summary>
+    public string WindowTitle(string program) =>
+        (DesignName ?? "Untitled") + (HasUnsavedChanges ? " •" : "") + " — " + program;
+
+    /// <summary>
+    /// Ctrl + S: a design with a saved name is saved under it at once (replacing it, as the user asked); a new one
+    /// opens the library to be named, as the main menu's "Save this design" does.
+    /// </summary>
+    public void QuickSave()
+    {
+        if (DesignName is { } name && Library.List().Any(e => !e.Shipped && e.Name == name) && Show() is { } screen)
+        {
+            screen.SetName(name);
+            Save(name, replace: true);
+        }
+        else ShowForMenuItem(SaveItem);
+    }
+
+    /// <summary>The question about unsaved changes is on screen.</summary>
+    internal ClosePrompt? Closing => _closePrompt is { IsOpen: true } ? _closePrompt : null;
+
+    /// <summary>
+    /// The window was asked to close: with nothing unsaved <paramref name="close"/> runs at once; otherwise the user
+    /// is asked to save (then it closes once the save is written), not to save (it closes) or to cancel.
+    /// </summary>
+    public void RequestClose(Action close)
+    {
+        if (Closing != null) return;
+        var chrome = ChromeCanvas.FrontMost(_scene);
+        if (!HasUnsavedChanges || chrome == null)
+        {
+            close();
+            return;
+        }
+        string question = "Save the changes to “" + (DesignName ?? "Untitled") + "” before closing?";
+        _closePrompt = ClosePrompt.Open(chrome, question, save: () =>
+        {
+            EndClosePrompt();
+            _closeAfterSave = close;
+            QuickSave();
+        }, discard: () =>
+        {
+            EndClosePrompt();
+            close();
+        }, cancel: EndClosePrompt);
+    }
+
+    private void EndClosePrompt()
+    {
+        _closePrompt?.Close();
+        _closePrompt = null;
+    }
+
+    private void SaveShortcut()
+    {
+        if (_scene.Input.GetKeyDown(Engine.Input.Key.ControlS)) QuickSave();
+    }
 
     /// <summary>Opens the library (again, if it is open).</summary>
     internal ThemeLibraryScreen? Show()
@@ -120,6 +185,12 @@ public sealed class ThemeScreens
             screen.Confirm("save " + name, "“" + name + "” exists already: press Save again to replace it");
             return;
         }
+        Save(name, replace);
+    }
+
+    private void Save(string name, bool replace)
+    {
+        var screen = Screen!;
         if (_readyText != null)
         {
             Write(name, _readyText, replace, leavePreview: false);
@@ -159,6 +230,8 @@ public sealed class ThemeScreens
             return;
         }
         Close();
+        // A built-in theme opens as a new design: it cannot be saved over.
+        _pendingName = entry.Shipped ? null : entry.Name;
         if (_scene.Services.Find<Effect_Controller>() is { isPreview: true })
             SceneControls.Invoke(_scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), null);
         HostMessages.Send(_scene, ReceiverNames.CommuBridge, nameof(CommuBridge.JsonReceiver), text);
@@ -225,6 +298,8 @@ public sealed class ThemeScreens
         _open = null;
         _readyText = null;
         _saving = null;
+        // Leaving the library unsaved cancels a close that waited for the save.
+        _closeAfterSave = null;
     }
 
     /// <summary>The authored text has come: written at once when a save asked for it, otherwise offered for saving.</summary>
@@ -255,8 +330,14 @@ public sealed class ThemeScreens
             if (leavePreview) SceneControls.Invoke(_scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.previewBack), null);
             _baseline = Fingerprint();
             _baselineTheme = _scene.Services.Find<CommuBridge>()?.storeJsonStr;
+            DesignName = name;
         }
         Answer(screen, problem, "Saved “" + name + "”", name);
+        if (problem == null && _closeAfterSave is { } close)
+        {
+            _closeAfterSave = null;
+            close();
+        }
     }
 
     private void Answer(ThemeLibraryScreen screen, string? problem, string done, string? select)
@@ -306,6 +387,9 @@ public sealed class ThemeScreens
     {
         var bridge = _scene.Services.Find<CommuBridge>();
         if (_baseline != null && ReferenceEquals(bridge?.storeJsonStr, _baselineTheme)) return;
+        // A theme that came another way than the library is a new design.
+        if (_baseline != null) DesignName = _pendingName;
+        _pendingName = null;
         _baselineTheme = bridge?.storeJsonStr;
         _baseline = Fingerprint();
     }

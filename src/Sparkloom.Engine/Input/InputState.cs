@@ -12,9 +12,9 @@ public readonly record struct PointerEvent(int Id, PointerPhase Phase, Vector2 P
 
 /// <summary>
 /// Keys the scene reads; the Select forms are the movement keys with Shift held, SelectAll is Ctrl+A; Space and
-/// ControlE are desktop shortcuts (typed spaces still arrive as text).
+/// the Control forms are desktop shortcuts (typed spaces still arrive as text).
 /// </summary>
-public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End, SelectLeft, SelectRight, SelectHome, SelectEnd, SelectAll, Space, ControlE }
+public enum Key { Back, Backspace, Delete, Enter, Left, Right, Home, End, SelectLeft, SelectRight, SelectHome, SelectEnd, SelectAll, Space, ControlE, ControlZ, ControlShiftZ, ControlY, ControlS }
 
 /// <summary>
 /// Input for the current frame. Window and runner queue raw events at any time; they become the frame's

@@ -124,6 +124,77 @@ public sealed class ThemeScreenTests : IDisposable
     }
 
     [Fact]
+    public void Ctrl_S_names_a_new_design_then_saves_under_its_name_and_the_title_follows()
+    {
+        void CtrlS()
+        {
+            _scene.Input.QueueKeyDown(Engine.Input.Key.ControlS);
+            Frames(2);
+        }
+        Assert.Equal("Untitled — Sparkloom", Themes.WindowTitle("Sparkloom"));
+        E.Alpha_changer_controller(100, 0);
+        Assert.Equal("Untitled • — Sparkloom", Themes.WindowTitle("Sparkloom"));
+
+        CtrlS();
+        Assert.Equal("My design 1", Screen.Name);
+        Assert.DoesNotContain(Themes.Library.List(), e => !e.Shipped);
+        Click(Screen, "Card/NameRow/SaveButton");
+        Frames(1);
+        Assert.Equal("My design 1 — Sparkloom", Themes.WindowTitle("Sparkloom"));
+
+        Themes.Close();
+        E.Alpha_changer_controller(50, 0);
+        Assert.Equal("My design 1 • — Sparkloom", Themes.WindowTitle("Sparkloom"));
+        CtrlS();
+        Assert.Equal("Saved “My design 1”", Screen.StatusText);
+        Assert.Equal(E.jsonStr, File.ReadAllText(Saved("My design 1").File));
+        Assert.Equal("My design 1 — Sparkloom", Themes.WindowTitle("Sparkloom"));
+
+        // A theme that comes another way than the library is a new design again.
+        Themes.Close();
+        HostMessages.Send(_scene, ReceiverNames.CommuBridge, nameof(CommuBridge.JsonReceiver), Glowing);
+        Frames(2);
+        Assert.Equal("Untitled — Sparkloom", Themes.WindowTitle("Sparkloom"));
+    }
+
+    [Fact]
+    public void Closing_asks_only_over_unsaved_changes_and_each_answer_does_what_it_says()
+    {
+        int closed = 0;
+        void Close() => closed++;
+        void Answer(string button) => Themes.Closing!.Root.Find("Card/Answers/" + button)!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+
+        Themes.RequestClose(Close);
+        Assert.Equal(1, closed);   // nothing unsaved: at once
+
+        E.Alpha_changer_controller(100, 0);
+        Themes.RequestClose(Close);
+        Assert.NotNull(Themes.Closing);
+        Assert.Equal(1, closed);
+        Answer("CancelButton");
+        Frames(1);
+        Assert.Null(Themes.Closing);
+        Assert.Equal(1, closed);
+
+        // Save on a new design names it in the library first, and closes once it is written.
+        Themes.RequestClose(Close);
+        Answer("SaveButton");
+        Frames(1);
+        Assert.Equal(1, closed);
+        Click(Screen, "Card/NameRow/SaveButton");
+        Frames(1);
+        Assert.Equal(2, closed);
+        Assert.False(Themes.HasUnsavedChanges);
+
+        Themes.Close();
+        E.Alpha_changer_controller(50, 0);
+        Themes.RequestClose(Close);
+        Answer("DiscardButton");
+        Assert.Equal(3, closed);
+        Assert.True(Themes.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void Deleting_asks_for_a_second_press()
     {
         Assert.Null(Themes.Library.Save("Glow", Glowing, null, replace: false));
