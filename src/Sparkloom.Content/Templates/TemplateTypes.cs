@@ -2,6 +2,7 @@ using System.Reflection;
 using Sparkloom.Core;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Animation;
+using Sparkloom.Engine.Effects;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.UI;
 
@@ -42,6 +43,9 @@ public sealed class TemplateTypes
         t.AddOwner(typeof(VisulizerData));
         t.AddComponent("Visu_Color_Controller", () => new Visu_Color_Controller(), "visu_Color_Objs");
         t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode");
+        // A downloaded font: a label carrying the font file; a downloaded transition: the effect carrying its texture.
+        t.AddComponent("TextLabel", () => new TextLabel(), "enabled", "text", "font", "fontData", "fontSize", "alignment", "color");
+        t.AddComponent("UiTransitionEffect", () => new UiTransitionEffect(), "enabled", "effectMode", "effectFactor", "transitionTexture");
         return t;
     }
 

@@ -51,6 +51,8 @@ internal static partial class TemplateValues
                 return Named(res.NameOf(sprite), out writable);
             case Texture texture:
                 return Named(res.NameOf(texture), out writable);
+            case FontData font:
+                return Named(res.NameOf(font), out writable);
         }
         writable = false;
         return null;
