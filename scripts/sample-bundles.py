@@ -26,17 +26,24 @@ def write_json(path, data):
 
 def write_grey_png(path, size, level):
     """A grey picture; level(x, y) in 0..1 over the unit square, origin top-left."""
+    def grey(x, y):
+        g = max(0, min(255, round(level(x, y) * 255)))
+        return (g, g, g, 255)
+    write_png(path, size, size, grey)
+
+
+def write_png(path, w, h, pixel):
+    """An RGBA picture; pixel(x, y) gives (r, g, b, a) at the centre of each pixel, origin top-left."""
     rows = bytearray()
-    for row in range(size):
+    for row in range(h):
         rows.append(0)
-        for col in range(size):
-            g = max(0, min(255, round(level((col + 0.5) / size, (row + 0.5) / size) * 255)))
-            rows += bytes((g, g, g, 255))
+        for col in range(w):
+            rows += bytes(pixel((col + 0.5) / w, (row + 0.5) / h))
 
     def chunk(kind, data):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data))
 
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
     png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "wb") as f:
@@ -85,6 +92,19 @@ def skyline():
     }
 
 
+def skyline_preview(x, y):
+    """The store's picture of the skyline: its towers at a loud moment, each with its light above it."""
+    count = 20
+    i = min(count - 1, int((x - 0.05) / 0.9 * count)) if 0.05 <= x < 0.95 else -1
+    if i >= 0 and (x - 0.05) / 0.9 * count % 1 < 0.78:
+        height = 0.12 + 0.3 * abs(math.sin(i * 1.7)) * (0.6 + 0.4 * abs(math.sin(i * 0.9 + 1)))
+        if 0.75 - height <= y <= 0.75:
+            return (255, 255, 255, 255)
+        if abs(y - (0.75 - height - 0.05)) < 0.012:
+            return (255, 232, 163, 255)
+    return (14, 12, 24, 255)
+
+
 def ripples(x, y):
     """Rings running out from the centre: the transition eats the picture in waves."""
     d = math.hypot(x - 0.5, y - 0.5) / 0.7072
@@ -94,8 +114,9 @@ def ripples(x, y):
 def main():
     write_json(os.path.join(ROOT, "skyline", "manifest.json"), {
         "formatVersion": 1, "kind": "visualizer", "templates": ["Skyline"],
-        "licence": "CC0 1.0. Made for Sparkloom; use it as you like."})
+        "licence": "CC0 1.0. Made for Sparkloom; use it as you like.", "preview": "preview"})
     write_json(os.path.join(ROOT, "skyline", "templates", "Skyline.json"), skyline())
+    write_png(os.path.join(ROOT, "skyline", "pictures", "preview.png"), 180, 320, skyline_preview)
 
     write_json(os.path.join(ROOT, "ripples", "manifest.json"), {
         "formatVersion": 1, "kind": "transition-texture", "templates": ["Ripples"],
