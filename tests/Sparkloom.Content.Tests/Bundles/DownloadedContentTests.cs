@@ -122,6 +122,17 @@ public sealed class DownloadedContentTests : IDisposable
         Assert.True(holder.IsDestroyed);
     }
 
+    [Fact]
+    public void The_transition_panel_has_a_more_button_that_opens_the_transition_store()
+    {
+        var e = _f.E;
+        e.Trasition_Controller(e.transaction_menu_selected_Img![2].gameObject.Parent!.Find("Transition3")!
+            .Find("Picture")!.GetComponent<Image>()!.sprite!.texture);
+        e.transaction_menu_selected_Img[0].gameObject.Parent!.Find("MoreButton")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("OpenMoreTransaction", _f.Host.Calls[^1].Method);
+        Assert.All(e.transaction_menu_selected_Img, m => Assert.False(m.enabled));
+    }
+
     public static TheoryData<string, string> Kinds() => new()
     {
         { "visualizer", "Test design" },
