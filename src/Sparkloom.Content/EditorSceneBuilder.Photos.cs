@@ -230,5 +230,9 @@ public static partial class EditorSceneBuilder
             button.onClick.AddListener(() => e.Trasition_Controller(texture));
         }
         e.transaction_menu_selected_Img = marks;
+        // After the built-in textures: the store of downloaded ones.
+        int more = Core.Effect_Controller.BuiltInTransitionCount + 1;
+        UiKit.Button(content, "MoreButton", "+ More", EditorPalette.Well, EditorPalette.Muted, 30, 28, editor.CommuBridge.OpenMoreTransaction).gameObject
+            .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(more % 6 * GridColumnStep, -(more / 6) * GridStep), new Vector2(GridWidth, GridHeight));
     }
 }

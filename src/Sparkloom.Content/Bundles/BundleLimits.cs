@@ -36,6 +36,12 @@ public static class BundleLimits
     /// <summary>Most pixels of all pictures of a bundle together (64 MB once decoded).</summary>
     public const long MaxTotalPixels = 16L * 1024 * 1024;
 
+    /// <summary>Largest font file.</summary>
+    public const long MaxFontBytes = 8L * 1024 * 1024;
+
+    /// <summary>Most font files in one bundle.</summary>
+    public const int MaxFonts = 4;
+
     /// <summary>Deepest chain of templates placed inside templates.</summary>
     public const int MaxTemplateNesting = 8;
 

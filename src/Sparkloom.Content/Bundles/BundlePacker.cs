@@ -6,7 +6,7 @@ using Sparkloom.Engine.Resources;
 namespace Sparkloom.Content.Bundles;
 
 /// <summary>
-/// Makes a bundle from a folder (<c>manifest.json</c>, <c>templates/*.json</c>, <c>pictures/*.png</c>) and checks
+/// Makes a bundle from a folder (<c>manifest.json</c>, <c>templates/*.json</c>, <c>pictures/*.png</c>, <c>fonts/*.ttf</c>) and checks
 /// it with the reader's own rules before anything is written. The same folder always gives the same bytes.
 /// </summary>
 public static class BundlePacker
@@ -29,8 +29,8 @@ public static class BundlePacker
             string entry = Path.GetRelativePath(dir, path).Replace(Path.DirectorySeparatorChar, '/');
             if (Directory.Exists(path))
             {
-                if (entry is "templates" or "pictures") continue;
-                error = entry + "/: a bundle folder holds only manifest.json, templates/ and pictures/";
+                if (entry is "templates" or "pictures" or "fonts") continue;
+                error = entry + "/: a bundle folder holds only manifest.json, templates/, pictures/ and fonts/";
                 return null;
             }
             if (FileKind.NotRegular(path) is { } notAFile)

@@ -13,8 +13,9 @@ namespace Sparkloom.Content.Bundles;
 /// </summary>
 public sealed class BundleReader(Func<IImageLoader?> images, TemplateTypes? types = null) : IBundleReader
 {
-    public const string TemplateFolder = "templates/", PictureFolder = "pictures/";
+    public const string TemplateFolder = "templates/", PictureFolder = "pictures/", FontFolder = "fonts/";
     public const string TemplateExtension = ".json", PictureExtension = ".png";
+    public static readonly string[] FontExtensions = [".ttf", ".otf"];
 
     public ContentBundle Read(string path)
     {
@@ -46,23 +47,33 @@ public sealed class BundleReader(Func<IImageLoader?> images, TemplateTypes? type
 
         var templateFiles = new Dictionary<string, ZipEntry>(StringComparer.Ordinal);
         var pictureFiles = new Dictionary<string, ZipEntry>(StringComparer.Ordinal);
+        var fontFiles = new Dictionary<string, ZipEntry>(StringComparer.Ordinal);
         foreach (var (name, entry) in byName)
         {
             if (name == BundleManifest.EntryName) continue;
             if (Inside(name, TemplateFolder, TemplateExtension) is { } t && manifest.Templates.Contains(t)) templateFiles[t] = entry;
             else if (Inside(name, PictureFolder, PictureExtension) is { } p && BundleManifest.CheckName(p) == null) pictureFiles[p] = entry;
-            else throw new BundleRefusedException("it holds " + ZipDirectory.Quote(name) + ", which is neither a listed template nor a picture (" +
-                                                 TemplateFolder + "NAME" + TemplateExtension + ", " + PictureFolder + "NAME" + PictureExtension + ")");
+            else if (FontExtensions.Select(x => Inside(name, FontFolder, x)).FirstOrDefault(f => f != null) is { } f && BundleManifest.CheckName(f) == null)
+            {
+                if (!fontFiles.TryAdd(f, entry)) throw new BundleRefusedException("it holds two fonts named " + ZipDirectory.Quote(f));
+            }
+            else throw new BundleRefusedException("it holds " + ZipDirectory.Quote(name) + ", which is neither a listed template nor a picture nor a font (" +
+                                                 TemplateFolder + "NAME" + TemplateExtension + ", " + PictureFolder + "NAME" + PictureExtension + ", " +
+                                                 FontFolder + "NAME.ttf or .otf)");
         }
+        foreach (var f in fontFiles.Keys)
+            if (pictureFiles.ContainsKey(f)) throw new BundleRefusedException("its font " + ZipDirectory.Quote(f) + " has the name of one of its pictures");
         foreach (var t in manifest.Templates)
             if (!templateFiles.ContainsKey(t)) throw new BundleRefusedException("its template " + ZipDirectory.Quote(t) + " is not in it (" + TemplateFolder + t + TemplateExtension + ")");
         if (manifest.Preview != null && !pictureFiles.ContainsKey(manifest.Preview))
             throw new BundleRefusedException("its preview " + ZipDirectory.Quote(manifest.Preview) + " is not one of its pictures");
 
+        var fonts = ReadFonts(zip, fontFiles);
         var pictures = ReadPictures(zip, pictureFiles);
         var assets = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var (name, sprite) in pictures) assets[name] = sprite;
-        var templates = new TemplateSet(zip, templateFiles, new NamedResources(pictures.Select(p => (p.Key, p.Value))), types);
+        foreach (var font in fonts) assets[font.name] = font;
+        var templates = new TemplateSet(zip, templateFiles, new NamedResources(pictures.Select(p => (p.Key, p.Value)), fonts), types);
         foreach (var t in manifest.Templates) assets[t] = templates.Get(t, []);
         return new ContentBundle(path, manifest.Kind, manifest.Templates, manifest.Licence, assets, manifest.Preview);
     }
@@ -86,6 +97,22 @@ public sealed class BundleReader(Func<IImageLoader?> images, TemplateTypes? type
             sprites[name] = new Sprite(texture, name: name);
         }
         return sprites;
+    }
+
+    /// <summary>Font files stay bytes in memory; only the text renderer parses them.</summary>
+    private static List<FontData> ReadFonts(ZipDirectory zip, Dictionary<string, ZipEntry> files)
+    {
+        if (files.Count > BundleLimits.MaxFonts) throw new BundleRefusedException("it holds more than " + BundleLimits.MaxFonts + " fonts");
+        var fonts = new List<FontData>();
+        foreach (var (name, entry) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+        {
+            if (entry.Bytes > BundleLimits.MaxFontBytes)
+                throw new BundleRefusedException("its font " + ZipDirectory.Quote(name) + " is larger than " + BundleLimits.MaxFontBytes + " bytes");
+            var bytes = zip.Inflate(entry);
+            if (FontHeader.Check(bytes) is { } problem) throw new BundleRefusedException("its font " + ZipDirectory.Quote(name) + " " + problem);
+            fonts.Add(new FontData(name, bytes));
+        }
+        return fonts;
     }
 
     /// <summary>The name between <paramref name="folder"/> and <paramref name="extension"/>, when the entry is directly in that folder.</summary>

@@ -2,6 +2,7 @@ using System.Reflection;
 using Sparkloom.Core;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Animation;
+using Sparkloom.Engine.Effects;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.UI;
 
@@ -43,9 +44,12 @@ public sealed class TemplateTypes
         t.AddComponent("Visu_Color_Controller", () => new Visu_Color_Controller(), "visu_Color_Objs");
         // Clip players: visualizer designs carry one for the colour cycle, live stickers and lyrics play their own clip.
         t.AddComponent("LegacyAnimation", () => new LegacyAnimation(), "wrapMode", "clip", "playAutomatically");
-        // Lyrics: lines of text, and the clip kept on the song's position.
-        t.AddComponent("TextLabel", () => new TextLabel(), "enabled", "text", "font", "fontSize", "alignment", "color");
+        // Lines of text (lyrics), and a downloaded font: a label carrying the font file.
+        t.AddComponent("TextLabel", () => new TextLabel(), "enabled", "text", "font", "fontData", "fontSize", "alignment", "color");
+        // Lyrics keep their clip on the song's position.
         t.AddComponent("MusicTimedAnimation", () => new MusicTimedAnimation(), "enabled");
+        // A downloaded transition: the effect carrying its texture.
+        t.AddComponent("UiTransitionEffect", () => new UiTransitionEffect(), "enabled", "effectMode", "effectFactor", "transitionTexture");
         return t;
     }
 

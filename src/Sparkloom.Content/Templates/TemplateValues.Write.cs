@@ -54,6 +54,8 @@ internal static partial class TemplateValues
                 return Named(res.NameOf(texture), out writable);
             case AnimationClip clip:
                 return ClipNode(clip);
+            case FontData font:
+                return Named(res.NameOf(font), out writable);
         }
         writable = false;
         return null;

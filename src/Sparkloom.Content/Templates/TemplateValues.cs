@@ -19,7 +19,7 @@ internal static partial class TemplateValues
         t == typeof(bool) || t == typeof(int) || t == typeof(float) || t == typeof(string) || t.IsEnum
         || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Color) || t == typeof(MinMaxValue)
         || t == typeof(ParticleCurve) || t == typeof(Gradient) || t == typeof(MinMaxGradient)
-        || t == typeof(Sprite) || t == typeof(Texture) || t == typeof(AnimationClip);
+        || t == typeof(Sprite) || t == typeof(Texture) || t == typeof(AnimationClip) || t == typeof(FontData);
 
     /// <summary>Reads a value of type <paramref name="t"/>; throws <see cref="TemplateException"/> on anything else.</summary>
     public static Func<object?> Read(Type t, JsonElement e, string path, ITemplateResources res)
@@ -67,6 +67,10 @@ internal static partial class TemplateValues
                 : e.ValueKind == JsonValueKind.String && res.FindTexture(e.GetString()!) is { } tex ? tex
                 : throw new TemplateException(path, "no picture named " + Quote(e));
         if (t == typeof(AnimationClip)) return ClipValue(e, path);
+        if (t == typeof(FontData))
+            return e.ValueKind == JsonValueKind.Null ? null
+                : e.ValueKind == JsonValueKind.String && res.FindFont(e.GetString()!) is { } font ? font
+                : throw new TemplateException(path, "no font named " + Quote(e));
         throw new TemplateException(path, "values of this kind cannot be set");
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sparkloom.Core.Theme;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Effects;
 using Sparkloom.Engine.Particles;
 using Sparkloom.Engine.UI;
 
@@ -94,9 +95,14 @@ public sealed partial class CommuBridge
                     if (cc.GetComponent<Image>() is { } inner) inner.color = builtIn.color;
             }
 
+        if (VisulizerManager.instance is { } manager) manager.index = DownloadedVisualizer;
         editor.isVisu = true;
         ShowSizeSlider(editor, 2);
-        OnlineColorControllers(2, visuClrValStore ?? "", editor.jsClass.rootObject.previewSetting.visulizer.mixClrStr);
+        // A fixed colour is read from the layer's colour field, so the message's colour goes there first; otherwise
+        // a design chosen from the store would keep design 0's colour until it was chosen again.
+        string colour = visuClrValStore ?? "";
+        editor.SetLayerColour(2, colour);
+        OnlineColorControllers(2, colour, editor.jsClass.rootObject.previewSetting.visulizer.mixClrStr);
     }
 
     /// <summary>A downloaded font: its object stays hidden under the theme text, which only takes its font.</summary>
@@ -106,7 +112,11 @@ public sealed partial class CommuBridge
         if (PlaceUnder(editor.usrText?.gameObject, nameof(Effect_Controller.usrText)) is not { } holder) return;
         DownloadTheme_font = holder;
         holder.SetActive(false);
-        if (holder.GetComponent<TextLabel>() is { } label) editor.usrText!.font = label.font;
+        if (holder.GetComponent<TextLabel>() is { } label)
+        {
+            editor.usrText!.font = label.font;
+            editor.usrText.fontData = label.fontData;
+        }
         else Log("font not applied: the template " + holder.name + " has no text label");
     }
 
@@ -135,8 +145,8 @@ public sealed partial class CommuBridge
         if (PlaceUnder(editor.backSupportImg?.gameObject, nameof(Effect_Controller.backSupportImg)) is not { } holder) return;
         DownloadTheme_transTexture = holder;
         holder.SetActive(false);
-        if (holder.GetComponent<Image>()?.sprite?.texture is { } texture) editor.Trasition_Controller(texture);
-        else Log("transition not applied: the template " + holder.name + " has no picture");
+        if (holder.GetComponent<UiTransitionEffect>()?.transitionTexture is { } texture) editor.Trasition_Controller(texture);
+        else Log("transition not applied: the template " + holder.name + " has no transition effect with a texture");
     }
 
     /// <summary>A downloaded lyrics design, with the shared slider on it.</summary>

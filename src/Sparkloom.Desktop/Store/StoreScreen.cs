@@ -173,7 +173,15 @@ internal sealed class StoreScreen
             picture.raycastTarget = false;
             picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -8));
         }
-        Label(face.gameObject, "Name", entry.Name, 34, EditorPalette.Ink, TextAlignment.Left).gameObject
+        else if (entry.Font != null)
+        {
+            var sample = Label(frame.gameObject, "Letters", "Aa", 52, EditorPalette.Ink);
+            sample.fontData = entry.Font;
+            sample.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        }
+        var name = Label(face.gameObject, "Name", entry.Name, 34, EditorPalette.Ink, TextAlignment.Left);
+        name.fontData = entry.Font;
+        name.gameObject
             .Layout(new(0, 0.5f), new(1, 1), new(0, 0), new Vector2(PreviewWidth + 40, 0), new Vector2(-PreviewWidth - 64, -16));
         Label(face.gameObject, "Source", entry.Source, 26, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(1, 0.5f), new(0, 1), new Vector2(PreviewWidth + 40, 0), new Vector2(-PreviewWidth - 64, -16));

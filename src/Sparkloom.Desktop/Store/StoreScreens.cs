@@ -67,7 +67,7 @@ public sealed class StoreScreens
         var entries = new List<StoreEntry>();
         if (kind.BundleKind != null)
             foreach (var e in Library.List(kind.BundleKind, _scene.Log))
-                entries.Add(new StoreEntry(e.Template, Path.GetFileName(e.Path), BundlePreview(e, made), e.Path, e.Template));
+                entries.Add(new StoreEntry(e.Template, Path.GetFileName(e.Path), BundlePreview(e, made), e.Path, e.Template, BundleFont(e)));
         else
             foreach (var file in PictureFiles(kind))
             {
@@ -96,6 +96,12 @@ public sealed class StoreScreens
         made.Add(thumbnail.texture);
         return thumbnail;
     }
+
+    /// <summary>The font a font bundle's template gives the theme text, read from a copy placed in a scene of its own.</summary>
+    private static FontData? BundleFont(LibraryEntry e) =>
+        e.Bundle.kind == ContentBundle.Kinds[2] && e.Bundle.LoadAsset(e.Template) is IObjectTemplate template
+            ? template.Instantiate(new Scene(), null).GetComponent<Sparkloom.Engine.UI.TextLabel>()?.fontData
+            : null;
 
     private IEnumerable<string> PictureFiles(StoreKind kind)
     {

@@ -13,6 +13,9 @@ public sealed class TextLabel : Graphic
     /// <summary>Font family, resolved by the renderer; unknown families fall back.</summary>
     public string font { get; set; } = "Noto Sans";
 
+    /// <summary>A font carried as data (from a content bundle); when set, the renderer draws with it instead of <see cref="font"/>.</summary>
+    public Resources.FontData? fontData { get; set; }
+
     public float fontSize { get; set; } = 36f;
 
     public TextAlignment alignment { get; set; } = TextAlignment.Center;

@@ -24,11 +24,18 @@ internal sealed class TextDrawer : IDisposable
     private float[] _clusterSpan = new float[128];
     private TextMotionPose[] _poses = new TextMotionPose[64];
 
+    private readonly FontResolver _fonts;
+
     public TextDrawer(FontResolver fonts)
     {
+        _fonts = fonts;
         _shaper = new TextShaper(fonts);
         _atlases = new GlyphAtlasCache(fonts);
     }
+
+    /// <summary>A font carried as data wins over the family name; one that cannot be read leaves the family.</summary>
+    private string FamilyOf(TextLabel label) =>
+        label.fontData is { } data && _fonts.FamilyOf(data) is { } family ? family : label.font;
 
     /// <summary>A glyph bitmap: its place in one atlas of the text side.</summary>
     private readonly record struct GlyphSlot(GlyphAtlas Atlas, int Page, int X, int Y);
@@ -45,7 +52,7 @@ internal sealed class TextDrawer : IDisposable
             return;
         }
         float fontSize = label.fontSize;
-        var shaped = _shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
+        var shaped = _shaper.Shape(label.text, FamilyOf(label), ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
         if (label.shrinkToFit) (shaped, fontSize) = Fit(label, shaped, scale);
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
@@ -145,13 +152,13 @@ internal sealed class TextDrawer : IDisposable
         if (fontSize * rect.X / width >= readable)
         {
             fontSize *= rect.X / width;
-            return (_shaper.Shape(label.text, label.font, ShapingSize(fontSize * scale), alignment), fontSize);
+            return (_shaper.Shape(label.text, FamilyOf(label), ShapingSize(fontSize * scale), alignment), fontSize);
         }
         for (fontSize = readable; ; fontSize = MathF.Max(label.fontSize * TextLabel.SmallestFit, fontSize * 0.85f))
         {
             var size = ShapingSize(fontSize * scale);
-            var wrapped = TextWrap.Wrap(_shaper.Shape(label.text, label.font, size), label.text, rect.X * size / fontSize);
-            var lines = _shaper.Shape(wrapped, label.font, size, alignment);
+            var wrapped = TextWrap.Wrap(_shaper.Shape(label.text, FamilyOf(label), size), label.text, rect.X * size / fontSize);
+            var lines = _shaper.Shape(wrapped, FamilyOf(label), size, alignment);
             if (lines.Height * fontSize / size <= rect.Y * 3 || fontSize <= label.fontSize * TextLabel.SmallestFit) return (lines, fontSize);
         }
     }

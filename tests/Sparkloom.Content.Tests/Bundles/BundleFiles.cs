@@ -30,6 +30,51 @@ internal static class BundleFiles
         Entry("templates/Test flow.json", Flow),
         new RawEntry("pictures/spark.png", Png(8, 8)));
 
+    public const string Visualizer = """
+        { "name": "Test design", "components": [ { "type": "Visu_Color_Controller", "properties": { "visu_Color_Objs": ["Root/*"] } } ],
+          "children": [ { "name": "Root", "children": [ { "name": "a", "components": [ { "type": "Image" } ] },
+                                                      { "name": "b", "components": [ { "type": "Image" } ] } ] } ] }
+        """;
+
+    public const string Font = """
+        { "name": "Test font", "components": [ { "type": "TextLabel", "properties": { "font": "Test Serif", "fontData": "face" } } ] }
+        """;
+
+    public const string Transition = """
+        { "name": "Test transition", "components": [ { "type": "UiTransitionEffect", "properties": { "transitionTexture": "12" } } ] }
+        """;
+
+    /// <summary>A visualizer, font or transition-texture bundle with one template ("Test design", "Test font", "Test transition").</summary>
+    public static byte[] GoodOf(string kind) => kind switch
+    {
+        "visualizer" => Zip(Entry(BundleManifest.EntryName, Manifest(kind, "\"Test design\"")), Entry("templates/Test design.json", Visualizer)),
+        "font" => Zip(Entry(BundleManifest.EntryName, Manifest(kind, "\"Test font\"")), Entry("templates/Test font.json", Font),
+            new RawEntry("fonts/face.ttf", FontFile())),
+        "transition-texture" => Zip(Entry(BundleManifest.EntryName, Manifest(kind, "\"Test transition\"")),
+            Entry("templates/Test transition.json", Transition), new RawEntry("pictures/12.png", Png(8, 8))),
+        _ => Good(kind),
+    };
+
+    /// <summary>
+    /// The table directory of a font file with the tables a text renderer needs, each pointing at zeros inside the
+    /// file: enough for the reader's first look, which is all a bundle test needs.
+    /// </summary>
+    public static byte[] FontFile(uint version = 0x00010000, string[]? tables = null, int extra = 64)
+    {
+        tables ??= ["cmap", "head", "hhea", "hmtx", "maxp"];
+        var data = new byte[12 + tables.Length * 16 + extra];
+        BinaryPrimitives.WriteUInt32BigEndian(data, version);
+        BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(4), (ushort)tables.Length);
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var record = data.AsSpan(12 + i * 16);
+            Encoding.ASCII.GetBytes(tables[i]).CopyTo(record);
+            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)(12 + tables.Length * 16));
+            BinaryPrimitives.WriteUInt32BigEndian(record[12..], (uint)extra);
+        }
+        return data;
+    }
+
     public static RawEntry Entry(string name, string text) => new(name, Encoding.UTF8.GetBytes(text));
 
     /// <summary>A zip archive written byte by byte, so a test controls every field the reader checks.</summary>

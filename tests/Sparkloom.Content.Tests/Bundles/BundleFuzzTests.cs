@@ -25,6 +25,8 @@ public sealed class BundleFuzzTests
             Zip(Entry(BundleManifest.EntryName, Manifest(templates: "\"Pair\", \"Test flow\"")),
                 Entry("templates/Pair.json", """{ "name": "Pair", "children": [ { "template": "Test flow" } ] }"""),
                 Entry("templates/Test flow.json", Flow), new RawEntry("pictures/spark.png", Png(4, 4))),
+            GoodOf("font"),
+            GoodOf("transition-texture"),
         ];
         var reader = Reader();
         int opened = 0, refused = 0;

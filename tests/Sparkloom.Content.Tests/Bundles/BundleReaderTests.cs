@@ -76,7 +76,31 @@ public sealed class BundleReaderTests
         { "not a PNG", () => Picture("GIF89a, then not much"u8.ToArray()), "not a PNG" },
         { "checksum", StoredWithAByteChanged, "checksum" },
         { "encrypted", Encrypted, "encrypted" },
+        // Fonts are data for the text renderer only: a first look refuses what is not one plain font file.
+        { "font collection", () => WithFont(FontFile(version: 0x74746366 /* ttcf */)), "not a TrueType or OpenType font" },
+        { "web font", () => WithFont("wOFF and then some bytes of it"u8.ToArray()), "not a TrueType or OpenType font" },
+        { "font table past its end", () => WithFont(FontFile()[..100]), "runs past its end" },
+        { "font without cmap", () => WithFont(FontFile(tables: ["head", "hhea", "hmtx", "maxp"])), "has no cmap table" },
+        { "9 MB font", () => WithFont(new byte[9 << 20], stored: true), "larger than 8388608" },
+        { "five fonts", () => Zip([Entry(BundleManifest.EntryName, Manifest("font", "\"Test font\"")), Entry("templates/Test font.json", Font),
+            ..Enumerable.Range(0, 5).Select(i => new RawEntry("fonts/f" + i + ".ttf", FontFile()))]), "more than 4 fonts" },
+        { "font named like a picture", () => Zip(Entry(BundleManifest.EntryName, Manifest("font", "\"Test font\"")), Entry("templates/Test font.json", Font),
+            new RawEntry("fonts/face.ttf", FontFile()), new RawEntry("pictures/face.png", Png(2, 2))), "has the name of one of its pictures" },
+        { "font in a folder", () => Zip(Entry(BundleManifest.EntryName, Manifest("font", "\"Test font\"")), Entry("templates/Test font.json", Font),
+            new RawEntry("fonts/face.ttf", FontFile()), new RawEntry("fonts/sub/face.ttf", FontFile())), "neither a listed template nor a picture" },
+        { "missing font", () => Zip(Entry(BundleManifest.EntryName, Manifest("font", "\"Test font\"")), Entry("templates/Test font.json", Font)),
+            "no font named \"face\"" },
+        { "label property that is not one", () => Zip(Entry(BundleManifest.EntryName, Manifest("font", "\"L\"")),
+            Entry("templates/L.json", """{ "components": [ { "type": "TextLabel", "properties": { "glyphOffsets": [] } } ] }""")), "glyphOffsets" },
+        { "missing transition texture", () => Zip(Entry(BundleManifest.EntryName, Manifest("transition-texture", "\"Test transition\"")),
+            Entry("templates/Test transition.json", Transition)), "no picture named \"12\"" },
+        { "transition mode unknown", () => Zip(Entry(BundleManifest.EntryName, Manifest("transition-texture", "\"T\"")),
+            Entry("templates/T.json", """{ "components": [ { "type": "UiTransitionEffect", "properties": { "effectMode": "Melt" } } ] }""")), "effectMode: expected one of Fade, Dissolve, Cutoff" },
     };
+
+    private static byte[] WithFont(byte[] font, bool stored = false) =>
+        Zip(Entry(BundleManifest.EntryName, Manifest("font", "\"Test font\"")), Entry("templates/Test font.json", Font),
+            new RawEntry("fonts/face.ttf", font, Deflate: !stored));
 
     [Theory]
     [MemberData(nameof(Hostile))]

@@ -18,7 +18,7 @@ public sealed class SampleBundleTests : IDisposable
     private static string Samples => Path.Combine(BuiltInContent.DefaultRoot, "bundles");
 
     [Fact]
-    public void Every_sample_packs_with_a_licence_and_each_flow_among_them_plays_in_the_editor()
+    public void Every_sample_packs_and_each_of_its_flows_plays_in_the_editor()
     {
         var folders = Directory.GetDirectories(Samples);
         Assert.NotEmpty(folders);
@@ -30,17 +30,47 @@ public sealed class SampleBundleTests : IDisposable
             var bundle = BundlePacker.PackTo(folder, file, Images, out string error);
             Assert.True(bundle != null, folder + ": " + error);
             Assert.False(string.IsNullOrWhiteSpace(bundle.licence));
-            if (bundle.kind != "particle-flow") continue;
-            foreach (var template in bundle.templateNames)
-            {
+            foreach (var template in bundle.templateNames) Plays(f, bundle.kind, file, template);
+        }
+        Assert.Superset(new HashSet<string> { "font", "particle-flow", "transition-texture", "visualizer" },
+            folders.Select(d => BundlePacker.Pack(d, Images, out var b, out _) == null ? "" : b!.kind).ToHashSet());
+        Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("bundle not", StringComparison.Ordinal) || l.Contains("not applied", StringComparison.Ordinal));
+    }
+
+    /// <summary>Chooses the template as the store does and checks its layer shows it.</summary>
+    private static void Plays(EditorFixture f, string kind, string file, string template)
+    {
+        var e = f.E;
+        switch (kind)
+        {
+            case "particle-flow":
                 f.Bridge.SelectParticleFlow(file + "?" + template);
                 f.SceneHost.RunFrames(30);
-                var flow = f.E.particlesArr![16];
+                var flow = e.particlesArr![16];
                 Assert.Equal(template, flow.name);
                 Assert.Contains(flow.Children, c => c.GetComponent<ParticleSystem>() is { particleCount: > 0 });
-            }
+                break;
+            case "visualizer":
+                f.Bridge.SelectVisulizer(file + "?" + template + "?1");
+                f.SceneHost.RunFrames(3);
+                Assert.Equal(template, e.visulzers![9].name);
+                Assert.True(e.visulzers[9].activeSelf);
+                break;
+            case "font":
+                f.Bridge.SelectTextStyle(file + "?" + template);
+                f.SceneHost.RunFrames(3);
+                Assert.NotNull(e.usrText!.fontData);
+                break;
+            case "transition-texture":
+                f.Bridge.SelectTrasaction(file + "?" + template + "?cutoff");
+                f.SceneHost.RunFrames(3);
+                Assert.NotNull(e.Transaction_Texture_val_store);
+                Assert.Same(e.Transaction_Texture_val_store, f.Bridge.DownloadTheme_transTexture!.GetComponent<Sparkloom.Engine.Effects.UiTransitionEffect>()!.transitionTexture);
+                break;
+            default:
+                // Live stickers and lyrics are checked by their own layers' tests.
+                break;
         }
-        Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("bundle not", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -78,10 +108,8 @@ public sealed class SampleBundleTests : IDisposable
         var log = new DiagnosticLog(keepInMemory: true);
         var library = new ContentLibrary(Path.Combine(_dir, "bundles"), Images);
         library.InstallSamples(BuiltInContent.DefaultRoot, log);
-        var installed = library.List("particle-flow", log);
-        int flowSamples = Directory.GetDirectories(Samples)
-            .Count(d => File.ReadAllText(Path.Combine(d, "manifest.json")).Contains("\"particle-flow\"", StringComparison.Ordinal));
-        Assert.Equal(flowSamples, installed.Select(e => e.Path).Distinct().Count());
+        var installed = ContentBundle.Kinds.SelectMany(k => library.List(k, log)).ToList();
+        Assert.Equal(Directory.GetDirectories(Samples).Length, installed.Select(e => e.Path).Distinct().Count());
 
         // A sample the user deleted stays deleted.
         File.Delete(installed[0].Path);

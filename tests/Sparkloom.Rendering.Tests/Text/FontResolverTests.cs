@@ -22,6 +22,23 @@ public sealed class FontResolverTests : IDisposable
         Assert.Equal(["font family not installed, using fallback: Sparkloom Missing Family"], _log);
     }
 
+    [Fact]
+    public void A_font_carried_as_data_is_read_from_its_bytes_and_bytes_that_are_no_font_are_reported_once()
+    {
+        var bytes = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSerif-Bold.ttf");
+        var font = new Sparkloom.Engine.Resources.FontData("serif", bytes);
+
+        string? family = _fonts.FamilyOf(font);
+        Assert.Equal("DejaVu Serif", family);
+        Assert.Equal(family, _fonts.GetFamilyName(_fonts.Resolve(family)));
+        Assert.Same(family, _fonts.FamilyOf(font));
+
+        var broken = new Sparkloom.Engine.Resources.FontData("broken", new byte[256]);
+        Assert.Null(_fonts.FamilyOf(broken));
+        Assert.Null(_fonts.FamilyOf(broken));
+        Assert.Equal([FontResolver.UnreadableFontMessage + "broken"], _log);
+    }
+
     [Theory]
     [InlineData("DejaVu Sans", "DejaVu Sans")]
     [InlineData("noto  sans", "Noto Sans")]

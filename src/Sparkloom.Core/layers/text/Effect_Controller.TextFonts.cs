@@ -31,7 +31,11 @@ public sealed partial class Effect_Controller
             return;
         }
         ShowOnlyMark(text_style_menu_selcted_Img, val);
-        if (usrText != null) usrText.font = font;
+        if (usrText != null)
+        {
+            usrText.font = font;
+            usrText.fontData = null; // built-in fonts are families; a downloaded font's data goes with it
+        }
         else BindingSteps.Missing(this, nameof(usrText));
         var record = Setting.theme_text;
         record.font_type = false;

@@ -34,6 +34,9 @@ public sealed partial class VisulizerManager : Behaviour
     /// <summary>The bars; bar i follows band i.</summary>
     public List<RectTransform>? spectArr;
 
+    /// <summary>The design shown last by a downloaded design's load (9); read by host programs.</summary>
+    public int index;
+
     /// <summary>Beat threshold: a bar at or above it raises the beat flag. Lowered while a video is recorded.</summary>
     public float targetvalue = 1;
 
