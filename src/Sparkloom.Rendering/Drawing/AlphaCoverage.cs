@@ -10,8 +10,8 @@ namespace Sparkloom.Rendering.Drawing;
 /// </summary>
 internal sealed class AlphaCoverage
 {
-    /// <summary>Texels per side of a cell; a cell counts as clear only when it and its eight neighbours are.</summary>
-    private const int Cell = 16;
+    /// <summary>Cells per side at most; a cell counts as clear only when it and its eight neighbours are.</summary>
+    private const int MaxCells = 320;
 
     private static readonly ConditionalWeakTable<EngineTexture, AlphaCoverage> Known = new();
 
@@ -40,16 +40,17 @@ internal sealed class AlphaCoverage
     private static TexelRect? Measure(EngineTexture texture)
     {
         int w = texture.Width, h = texture.Height;
-        int cw = (w + Cell - 1) / Cell, ch = (h + Cell - 1) / Cell;
         // Small pictures cover little of the frame; there is nothing worth sparing.
-        if (cw < 4 || ch < 4) return null;
+        if (w < 64 || h < 64) return null;
+        int cell = Math.Max(4, (Math.Max(w, h) + MaxCells - 1) / MaxCells);
+        int cw = (w + cell - 1) / cell, ch = (h + cell - 1) / cell;
         var pixels = texture.Pixels;
         var inked = new bool[cw * ch];
         for (int y = 0; y < h; y++)
         {
-            int row = y * w * 4, cy = y / Cell * cw;
+            int row = y * w * 4, cy = y / cell * cw;
             for (int x = 0; x < w; x++)
-                if (pixels[row + x * 4 + 3] != 0) inked[cy + x / Cell] = true;
+                if (pixels[row + x * 4 + 3] != 0) inked[cy + x / cell] = true;
         }
         // Neighbours too: filtering reads the texels next to a drawn one.
         var clear = new bool[cw * ch];
@@ -67,7 +68,7 @@ internal sealed class AlphaCoverage
         }
         var (hx0, hy0, hx1, hy1) = LargestClear(clear, cw, ch);
         if ((hx1 - hx0) * (hy1 - hy0) * 8 < cw * ch) return null;
-        return new TexelRect(hx0 * Cell, hy0 * Cell, Math.Min(w, hx1 * Cell), Math.Min(h, hy1 * Cell));
+        return new TexelRect(hx0 * cell, hy0 * cell, Math.Min(w, hx1 * cell), Math.Min(h, hy1 * cell));
     }
 
     /// <summary>The largest box of clear cells (x0, y0, x1, y1 exclusive), by the histogram of clear runs above each row.</summary>
