@@ -67,7 +67,7 @@ internal sealed class AlphaCoverage
             clear[cy * cw + cx] = !any;
         }
         var (hx0, hy0, hx1, hy1) = LargestClear(clear, cw, ch);
-        if ((hx1 - hx0) * (hy1 - hy0) * 8 < cw * ch) return null;
+        if ((hx1 - hx0) * (hy1 - hy0) * 16 < cw * ch) return null;
         return new TexelRect(hx0 * cell, hy0 * cell, Math.Min(w, hx1 * cell), Math.Min(h, hy1 * cell));
     }
 
