@@ -18,15 +18,57 @@ public static partial class EditorSceneBuilder
     private static readonly ConcurrentDictionary<string, Sprite> Previews = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The thumbnails of the built-in flows, each made the first time it is asked for. Flows are independent and
-    /// running one only reads the layout they share, so they run side by side.
+    /// The thumbnails of the built-in flows. Each is drawn when it is first shown (or prepared), not while the
+    /// editor is built, so the first frame does not wait for sixteen flows to run. They are taken from copies of
+    /// the flows in a scene of their own, so drawing one later never restarts or clears the editor's flow while it
+    /// plays; the copies sit at the same names and places as the editor's flows, which seeds their particles alike.
     /// </summary>
     private static Sprite[] FlowPreviews(IReadOnlyList<SceneObject> flows)
     {
+        var place = flows.Count > 0 && flows[0].Parent is { } parent ? Place(parent) : [];
+        var copies = new Lazy<IReadOnlyList<SceneObject>>(() => CopyFlows(place), LazyThreadSafetyMode.ExecutionAndPublication);
         var sprites = new Sprite[flows.Count];
-        Parallel.For(0, flows.Count, i => sprites[i] = Previews.GetOrAdd(i + ":" + flows[i].name, _ => DrawFlowPreview(flows[i])));
+        for (int i = 0; i < flows.Count; i++)
+        {
+            int flow = i;
+            string name = flows[i].name;
+            sprites[i] = Previews.GetOrAdd(i + ":" + name, _ => new Sprite(Texture.Deferred(PreviewWidth, PreviewHeight,
+                () => DrawFlowPreview(Copy(copies.Value, flow, name)).texture, "flow preview " + name)));
+        }
         return sprites;
     }
+
+    // Names and sibling places from the root down to an object.
+    private static List<(string name, int index)> Place(SceneObject o)
+    {
+        var place = new List<(string, int)>();
+        for (var at = o; at != null; at = at.Parent) place.Insert(0, (at.name, at.GetSiblingIndex()));
+        return place;
+    }
+
+    // The built-in flows again, under objects named and placed like the editor's particle collection and its parents.
+    private static IReadOnlyList<SceneObject> CopyFlows(List<(string name, int index)> place)
+    {
+        var scene = new Scene();
+        SceneObject? parent = null;
+        foreach (var (name, index) in place)
+        {
+            var siblings = parent?.Children ?? scene.Roots;
+            while (siblings.Count < index) scene.CreateObject("", parent);
+            var o = scene.CreateObject(name, parent);
+            if (parent == null) o.AddComponent<Canvas>().Configure(SceneSize, isChrome: false, sortOrder: 0);
+            else o.Stretched();
+            parent = o;
+        }
+        var flows = Particles.BuiltInParticles.InstantiateFlows(scene, parent ?? scene.CreateObject("Frame"),
+            new Engine.Diagnostics.DiagnosticLog(keepInMemory: false));
+        EnableColourOverLife(flows);
+        return flows;
+    }
+
+    // The copy of built-in flow n; a flow that is not there any more (the content changed) draws as an empty one.
+    private static SceneObject Copy(IReadOnlyList<SceneObject> copies, int n, string name) =>
+        n < copies.Count && copies[n].name == name ? copies[n] : new Scene().CreateObject(name);
 
     /// <summary>The thumbnail of a flow that is not built in (a store's preview of a bundle), placed in a frame of its own.</summary>
     public static Sprite FlowThumbnail(IObjectTemplate flow)

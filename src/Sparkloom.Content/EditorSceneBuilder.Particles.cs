@@ -23,11 +23,16 @@ public static partial class EditorSceneBuilder
         var collection = UiKit.Child(editor.SceneCanvas.gameObject, "particle_collection").Stretched();
         collection.SetSiblingIndex(editor.Items.GetSiblingIndex());
         var flows = BuiltInParticles.InstantiateFlows(editor.Scene, collection, editor.Scene.Log).ToList();
+        EnableColourOverLife(flows);
+        editor.CommuBridge.particle_collection = collection;
+        editor.Effect_Controller.particlesArr = flows;
+    }
+
+    private static void EnableColourOverLife(IEnumerable<SceneObject> flows)
+    {
         foreach (var flow in flows)
             foreach (var child in flow.Children)
                 if (child.GetComponent<ParticleSystem>() is { } ps) ps.colorOverLifetime.enabled = true;
-        editor.CommuBridge.particle_collection = collection;
-        editor.Effect_Controller.particlesArr = flows;
     }
 
     /// <summary>

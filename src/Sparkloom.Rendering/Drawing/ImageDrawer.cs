@@ -39,8 +39,55 @@ internal static class ImageDrawer
         if (b != Vector4.Zero && image.fillMethod != ImageFill.Radial360)
             Sliced(ctx, tex, c, m, Keep(image.fillMethod, fill, min, size), min, size, b, uv,
                 new Vector4(b.X / tw, b.Y / th, b.Z / tw, b.W / th));
-        else
+        else if (!DrawnWhereInked(ctx, tex, c, m, image, fill, min, size, uv))
             Shape(ctx, tex, c, UiShader.Textured, m, image, fill, min, size, uv);
+    }
+
+    /// <summary>
+    /// Draws a whole, upright picture that is largely clear around its clear part only: the same quad, once under
+    /// each of up to four scissor boxes that tile the rest of its pixels without overlapping, so every pixel it
+    /// touches is blended once, as it would be drawn whole.
+    /// </summary>
+    private static bool DrawnWhereInked(DrawContext ctx, GpuTexture tex, Rgba32 c, in Matrix3x2 m, Image image, float fill,
+        Vector2 min, Vector2 size, UvBox uv)
+    {
+        if (ctx.Batch.Recording != null || m.M12 != 0 || m.M21 != 0) return false;
+        if (image.fillMethod != ImageFill.None && fill < 1f) return false;
+        // Pictures on a shared atlas page are filtered together with their neighbours at their edges.
+        if (tex != GpuTexture.Whole(tex.Id) || uv.U1 == uv.U0 || uv.VTop == uv.VBottom) return false;
+        var texture = image.sprite!.texture;
+        if (AlphaCoverage.Of(texture).Hole is not { } hole) return false;
+        float tw = texture.Width, th = texture.Height;
+        // Texels to local units (y up, along the quad's own texture coordinates), then to target pixels.
+        float Lx(float u) => min.X + (u - uv.U0) / (uv.U1 - uv.U0) * size.X;
+        float Ly(float v) => min.Y + (v - uv.VBottom) / (uv.VTop - uv.VBottom) * size.Y;
+        var a = Vector2.Transform(new Vector2(Lx(hole.X0 / tw), Ly(hole.Y0 / th)), m);
+        var b = Vector2.Transform(new Vector2(Lx(hole.X1 / tw), Ly(hole.Y1 / th)), m);
+        // Shrunk by a pixel on every side: the box is only as exact as float arithmetic.
+        int hx0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X)) + 1, hy0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + 1;
+        int hx1 = (int)MathF.Floor(MathF.Max(a.X, b.X)) - 1, hy1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y)) - 1;
+        var clip = ctx.Clip;
+        int cx0 = clip.X, cy0 = clip.Y, cx1 = clip.X + clip.Width, cy1 = clip.Y + clip.Height;
+        hx0 = Math.Clamp(hx0, cx0, cx1); hx1 = Math.Clamp(hx1, cx0, cx1);
+        hy0 = Math.Clamp(hy0, cy0, cy1); hy1 = Math.Clamp(hy1, cy0, cy1);
+        if (hx1 <= hx0 || hy1 <= hy0) return false;
+        Span<PixelRect> boxes =
+        [
+            new(cx0, cy0, cx1 - cx0, hy0 - cy0),
+            new(cx0, hy0, hx0 - cx0, hy1 - hy0),
+            new(hx1, hy0, cx1 - hx1, hy1 - hy0),
+            new(cx0, hy1, cx1 - cx0, cy1 - hy1),
+        ];
+        foreach (var box in boxes)
+        {
+            if (box.IsEmpty) continue;
+            ctx.Batch.SetScissor(box);
+            ctx.Clip = box;
+            Shape(ctx, tex, c, UiShader.Textured, m, image, fill, min, size, uv);
+        }
+        ctx.Clip = clip;
+        ctx.Batch.SetScissor(clip);
+        return true;
     }
 
     /// <summary>Texture coordinates of a rectangle's sides: left, bottom, right, top.</summary>

@@ -56,6 +56,23 @@ public sealed class ParticleCategoryTests
     }
 
     [Fact]
+    public void A_flow_thumbnail_drawn_while_its_flow_plays_leaves_the_playing_particles_alone()
+    {
+        using var f = new EditorFixture();
+        var flowsPanel = f.E.particlePenals![1];
+        f.E.particle_Controller(3);
+        for (int i = 0; i < 20; i++) f.SceneHost.RunFrame();
+        var playing = Systems(f.E.particlesArr![3]).Select(ps => ps.GetDrawData().Count).ToList();
+        Assert.Contains(playing, n => n > 0);
+
+        var thumbnail = Below(Below(flowsPanel, "ParticleFlow3")!, "Picture")!.GetComponent<Image>()!.sprite!.texture;
+        var pixels = thumbnail.Pixels.ToArray();
+
+        Assert.Equal(playing, Systems(f.E.particlesArr[3]).Select(ps => ps.GetDrawData().Count));
+        Assert.Contains(pixels, b => b != 0);
+    }
+
+    [Fact]
     public void The_flow_buttons_choose_their_flow_and_the_more_buttons_open_the_stores()
     {
         using var f = new EditorFixture();
