@@ -33,6 +33,12 @@ public static class WindowApp
         }
         var paths = AppPaths.FromEnvironment();
         Directory.CreateDirectory(paths.DataDir);
+        using var windowLock = WindowLock.TryTake(paths.DataDir);
+        if (windowLock == null)
+        {
+            errors.WriteLine("sparkloom: another editor window already uses " + paths.DataDir + "; close it first");
+            return 1;
+        }
         var logPath = Path.Combine(paths.DataDir, "diagnostics.log");
         using var log = new DiagnosticLog(logPath);
         output.WriteLine("sparkloom: diagnostics in " + logPath);
@@ -138,6 +144,8 @@ public static class WindowApp
                 // The cancel question holds the recording where it is.
                 if (!recordingView.Asking) scene.RunFrame(elapsed);
                 title.Follow();
+                // A slow frame would otherwise leave a press and its release to one poll, where both are lost.
+                poll();
                 ApplyScreenSettings(host.Screen, pacer);
                 // Recording frames come as fast as they can be drawn; the window is still polled every frame.
                 if (recordingView.IsRecording && !recordingView.Asking) pacer.FramesPerSecond = 0;
