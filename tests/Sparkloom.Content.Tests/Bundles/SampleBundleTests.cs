@@ -32,7 +32,7 @@ public sealed class SampleBundleTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(bundle.licence));
             foreach (var template in bundle.templateNames) Plays(f, bundle.kind, file, template);
         }
-        Assert.Superset(new HashSet<string> { "font", "particle-flow", "transition-texture", "visualizer" },
+        Assert.Superset(new HashSet<string>(ContentBundle.Kinds),
             folders.Select(d => BundlePacker.Pack(d, Images, out var b, out _) == null ? "" : b!.kind).ToHashSet());
         Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("bundle not", StringComparison.Ordinal) || l.Contains("not applied", StringComparison.Ordinal));
     }
@@ -67,8 +67,18 @@ public sealed class SampleBundleTests : IDisposable
                 Assert.NotNull(e.Transaction_Texture_val_store);
                 Assert.Same(e.Transaction_Texture_val_store, f.Bridge.DownloadTheme_transTexture!.GetComponent<Sparkloom.Engine.Effects.UiTransitionEffect>()!.transitionTexture);
                 break;
-            default:
-                // Live stickers and lyrics are checked by their own layers' tests.
+            case "live-sticker":
+                f.Bridge.SelectLiveSticker(file + "?" + template);
+                f.SceneHost.RunFrames(3);
+                Assert.Same(f.Bridge.DownloadTheme_livestcr, e.Live_stickerArr![^1]);
+                Assert.True(f.Bridge.DownloadTheme_livestcr!.activeInHierarchy);
+                Assert.True(e.isLstcr);
+                break;
+            case "lyrics":
+                f.Bridge.SelectLyrics(file + "?" + template);
+                f.SceneHost.RunFrames(3);
+                Assert.NotNull(f.Bridge.DownloadTheme_Lyrics);
+                Assert.True(e.isLyrics);
                 break;
         }
     }
