@@ -98,7 +98,7 @@ def circular():
     main = rays(16, 110, 60, 16, "ray")
     echo = rays(16, 110, 64, 30, "echo", "#FFFFFF59")
     hub = obj("Hub", size=(200, 200), comps=[image("#FFFFFF26", 100)])
-    return design("Circular spectrum", [hub] + echo + main, [group("ScaleY", 0.1, 3.0, main), group("ScaleY", 0.1, 2.6, echo)],
+    return design("Circular bands", [hub] + echo + main, [group("ScaleY", 0.1, 3.0, main), group("ScaleY", 0.1, 2.6, echo)],
                   paths(main + echo), bands=128)
 
 

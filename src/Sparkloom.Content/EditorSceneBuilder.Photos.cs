@@ -81,7 +81,7 @@ public static partial class EditorSceneBuilder
             photo.AddComponent(effect);
             effect.enabled = false;
         }
-        photo.AddComponent<PerspectiveDepth>();
+        photo.AddComponent<DepthLook>();
         photo.SetActive(false);
         return photo;
     }

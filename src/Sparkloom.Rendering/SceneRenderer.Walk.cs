@@ -89,8 +89,8 @@ public sealed partial class SceneRenderer
     {
         var local = o.Rect.LocalMatrix;
         float z = o.Rect.localPosition.Z;
-        if (z == 0 || o.GetComponent<Engine.Effects.PerspectiveDepth>() is not { enabled: true }) return local;
-        return Matrix3x2.CreateScale(Engine.Effects.PerspectiveDepth.ScaleFor(z)) * local;
+        if (z == 0 || o.GetComponent<Engine.Effects.DepthLook>() is not { enabled: true }) return local;
+        return Matrix3x2.CreateScale(Engine.Effects.DepthLook.ScaleFor(z)) * local;
     }
 
     // The mask's rectangle in target pixels; a rotated mask clips to its bounding box.

@@ -17,7 +17,7 @@ public class PhotoLayerTests
         [
             typeof(UiTransitionEffect), typeof(GrayscaleEffect), typeof(SepiaEffect), typeof(BlurEffect), typeof(BurningEffect),
             typeof(LightningBoltEffect), typeof(ThresholdEffect), typeof(NegativeEffect), typeof(ColorChangeEffect), typeof(ColorRgbEffect),
-            typeof(HologramEffect), typeof(EdgeColorEffect), typeof(PerspectiveDepth),
+            typeof(HologramEffect), typeof(EdgeColorEffect), typeof(DepthLook),
         ];
         Assert.All(photos, p =>
         {

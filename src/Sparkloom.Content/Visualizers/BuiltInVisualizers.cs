@@ -16,7 +16,7 @@ public static class BuiltInVisualizers
 
     /// <summary>The design names, in button order.</summary>
     public static readonly IReadOnlyList<string> Names =
-        ["Bars", "Mirrored bars", "Circular spectrum", "Waveform line", "Dots", "Ring of rays", "Pulse rings", "Equalizer", "Fan"];
+        ["Bars", "Mirrored bars", "Circular bands", "Waveform line", "Dots", "Ring of rays", "Pulse rings", "Equalizer", "Fan"];
 
     private const float IntroSeconds = 0.3f, IntroFrom = 0.8f;
 

@@ -93,7 +93,7 @@ internal sealed class PhotoScene : EditorScene
             photo.AddComponent(effect);
             effect.enabled = false;
         }
-        photo.AddComponent<PerspectiveDepth>();
+        photo.AddComponent<DepthLook>();
         photo.SetActive(false);
         return photo;
     }

@@ -42,7 +42,7 @@ public sealed class ContactSheetTests
         ("cutoff", o => Transition(o, TransitionMode.Cutoff, "3")),
         ("depth", o =>
         {
-            o.AddComponent<PerspectiveDepth>();
+            o.AddComponent<DepthLook>();
             o.Rect.localPosition = new Vector3(o.Rect.localPosition.X, o.Rect.localPosition.Y, -20);
         }),
     ];

@@ -4,7 +4,7 @@ namespace Sparkloom.Engine.Effects;
 /// Draws its object as a perspective camera would: a negative local z (toward the viewer) makes it larger about its
 /// pivot, a positive one smaller. Objects without it ignore their z.
 /// </summary>
-public sealed class PerspectiveDepth : Behaviour
+public sealed class DepthLook : Behaviour
 {
     /// <summary>Distance of the camera in front of the canvas, in canvas units.</summary>
     public const float CameraDistance = 100f;
