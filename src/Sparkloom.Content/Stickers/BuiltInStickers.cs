@@ -16,9 +16,10 @@ public static class BuiltInStickers
     /// <summary>The names the sticker buttons show, in order.</summary>
     public static readonly IReadOnlyList<string> LiveNames = ["Beating heart", "Twinkle star", "Music notes", "Happy bounce", "Live"];
 
-    // Each picture is painted on its own, so they are painted side by side: the editor waits for them at start.
+    // Drawn on first use or in the background, like the other generated art, so start-up does not wait for them.
     private static readonly Lazy<IReadOnlyList<Sprite>> LazyPictures = new(() =>
-        Enumerable.Range(0, StickerArt.Pictures.Count).AsParallel().AsOrdered().Select(i => new Sprite(StickerArt.Draw(i))).ToArray());
+        GeneratedArt.Deferred(StickerArt.Pictures.Count, StickerArt.Size, StickerArt.Size, StickerArt.Draw,
+            i => "stickers/" + StickerArt.Pictures[i].name));
 
     private static readonly Lazy<NamedResources> LazyResources = new(() =>
         new NamedResources(LazyPictures.Value.Select(s => (s.texture.name, s))));
