@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sparkloom.Content.Stickers;
 using Sparkloom.Core;
@@ -169,12 +168,7 @@ public static partial class EditorSceneBuilder
         slider.SetValueWithoutNotify(0);
         field.SetTextWithoutNotify("0");
         slider.onValueChanged.AddListener(_ => e.rotation_changer(type));
-        field.onEndEdit.AddListener(text =>
-        {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float typed) && float.IsFinite(typed))
-                slider.value = typed;
-            else field.SetTextWithoutNotify(slider.value.ToString(CultureInfo.InvariantCulture));
-        });
+        field.onEndEdit.AddListener(_ => e.onRotationChange(type));
         return (slider, field);
     }
 

@@ -60,7 +60,7 @@ public sealed partial class SceneHost : IDisposable
     public ThemeApplicationTrace Trace => Scene.Services.Get<ThemeApplicationTrace>();
 
     /// <summary>The editor once <see cref="Build"/> has run.</summary>
-    public EditorScene Editor => _editor ?? throw new InvalidOperationException("the editor is not built yet");
+    public EditorScene Editor => _editor ?? throw new InvalidOperationException("there is no editor before Build(): call Build() first");
 
     /// <summary>Gives the scene its host; do it before <see cref="Build"/>, as the receivers open their links as they come up.</summary>
     public HostBridge UseHost(IHost host, HostBridgeOptions? options = null) => new HostBridge(host, options).AttachTo(Scene);

@@ -48,7 +48,7 @@ public sealed class RunContext
     /// <summary>The encoder objects the run's host makes, once the host is attached.</summary>
     public Desktop.HostObjects.DesktopHostClasses? Encoders { get; internal set; }
 
-    public SceneHost Host => _host ?? throw new InvalidOperationException("the scene is not built yet");
+    public SceneHost Host => _host ?? throw new InvalidOperationException("the scene does not exist before the script starts");
 
     public Scene Scene => Host.Scene;
 

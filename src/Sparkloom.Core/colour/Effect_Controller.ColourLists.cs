@@ -54,7 +54,7 @@ public sealed partial class Effect_Controller
                 // Full means every slot in use, whether or not the list's editor is on screen.
                 if (ListNamed(val) is not { } list)
                 {
-                    Log(ListFieldName(val) + " is not set");
+                    Log((LayerTable.ListNamed(val)?.SlotsField ?? val) + " is not set");
                     return;
                 }
                 if (ColourListSlots.CountInUse(list) >= list.Count)
@@ -264,12 +264,4 @@ public sealed partial class Effect_Controller
 
     /// <summary>The list a reset names, where the theme text is spelled "usertxt".</summary>
     private List<Image>? ListForReset(string? name) => LayerTable.ListForReset(name)?.Slots(this);
-
-    private static string ListFieldName(string name) => name switch
-    {
-        "glow" => nameof(autoglowColor_List),
-        "usrtxt" => nameof(autousrtxtColor_List),
-        "visu" => nameof(autovisuColor_List),
-        _ => nameof(autousrtxtMotionCol_List),
-    };
 }

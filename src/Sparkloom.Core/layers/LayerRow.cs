@@ -93,12 +93,13 @@ public sealed class LayerColour
 }
 
 /// <summary>
-/// A colour list: its name in list messages, the slots, the plus button that says whether it may grow (absent
+/// A colour list: its name in list messages, the slots and the editor field that holds them, the plus button that says whether it may grow (absent
 /// where the list's own last slot says so), the name its reset goes by and its list panel number.
 /// </summary>
 public sealed record ColourListRow(
     string Name,
     Func<Effect_Controller, List<Image>?> Slots,
+    string SlotsField,
     int? PlusButton,
     string? ResetName,
     int? ListPanel);

@@ -13,11 +13,11 @@ public static class LayerTable
     public const int ParticleSlots = 8;
 
     // The colour lists, by the names colour list messages use.
-    public static readonly ColourListRow ParticleList = new("particle", e => e.autoparticleColor_List, null, "particle", 0);
-    public static readonly ColourListRow GlowList = new("glow", e => e.autoglowColor_List, 1, "glow", 1);
-    public static readonly ColourListRow TextList = new("usrtxt", e => e.autousrtxtColor_List, 2, "usertxt", 2);
-    public static readonly ColourListRow VisualizerList = new("visu", e => e.autovisuColor_List, 3, "visu", 3);
-    public static readonly ColourListRow TextMotionList = new("usrtxtMotionCol", e => e.autousrtxtMotionCol_List, 2, null, null);
+    public static readonly ColourListRow ParticleList = new("particle", e => e.autoparticleColor_List, nameof(Effect_Controller.autoparticleColor_List), null, "particle", 0);
+    public static readonly ColourListRow GlowList = new("glow", e => e.autoglowColor_List, nameof(Effect_Controller.autoglowColor_List), 1, "glow", 1);
+    public static readonly ColourListRow TextList = new("usrtxt", e => e.autousrtxtColor_List, nameof(Effect_Controller.autousrtxtColor_List), 2, "usertxt", 2);
+    public static readonly ColourListRow VisualizerList = new("visu", e => e.autovisuColor_List, nameof(Effect_Controller.autovisuColor_List), 3, "visu", 3);
+    public static readonly ColourListRow TextMotionList = new("usrtxtMotionCol", e => e.autousrtxtMotionCol_List, nameof(Effect_Controller.autousrtxtMotionCol_List), 2, null, null);
 
     public static readonly IReadOnlyList<ColourListRow> ColourLists = [ParticleList, GlowList, TextList, VisualizerList, TextMotionList];
 

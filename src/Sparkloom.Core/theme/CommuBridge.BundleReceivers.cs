@@ -73,7 +73,7 @@ public sealed partial class CommuBridge
     public void GenerateVisuObj(string ObjNm)
     {
         if (!Receiving(out var editor)) return;
-        FirstUseHint(editor, "visu");
+        editor.ShowFirstUseHint(FirstUseHints.Visualizer);
         if (editor.visulzers is not { } designs)
         {
             BindingSteps.Missing(this, nameof(Effect_Controller.visulzers));
@@ -124,7 +124,7 @@ public sealed partial class CommuBridge
     public void GenerateLiveStickerObj()
     {
         if (!Receiving(out var editor)) return;
-        FirstUseHint(editor, "lvstcr");
+        editor.ShowFirstUseHint(FirstUseHints.LiveSticker);
         if (editor.Live_stickerArr is not { } stickers)
         {
             BindingSteps.Missing(this, nameof(Effect_Controller.Live_stickerArr));
@@ -153,7 +153,7 @@ public sealed partial class CommuBridge
     public void GenerateLyricsObj(string ObjNm)
     {
         if (!Receiving(out var editor)) return;
-        FirstUseHint(editor, "lyrics");
+        editor.ShowFirstUseHint(FirstUseHints.Lyrics);
         if (PlaceUnder(Lyrics_Collection, nameof(Lyrics_Collection)) is not { } lyrics) return;
         DownloadTheme_Lyrics = lyrics;
         BindingSteps.SetActive(this, editor.size_rota_slider, nameof(editor.size_rota_slider), true);
@@ -186,13 +186,5 @@ public sealed partial class CommuBridge
         BindingSteps.SetActive(this, editor.size_rota_slider, nameof(editor.size_rota_slider), true);
         editor.Identity_Val = item;
         editor.set_size_val(item == 2 ? 1 : 2);
-    }
-
-    /// <summary>The first time content of a kind arrives, the instruction panel shows how to move it.</summary>
-    private void FirstUseHint(Effect_Controller editor, string key)
-    {
-        if (Scene.Preferences.GetInt(key) != 0) return;
-        Scene.Preferences.SetInt(key, 1);
-        editor.Open_Instruction_Panel();
     }
 }

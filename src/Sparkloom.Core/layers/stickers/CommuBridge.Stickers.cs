@@ -25,7 +25,7 @@ public sealed partial class CommuBridge
             Log("sticker not applied: the editor has not started");
             return;
         }
-        editor.StickerHint(Effect_Controller.StickerHintKey);
+        editor.ShowFirstUseHint(Effect_Controller.StickerHintKey);
         StartCoroutine(LoadSticker(editor, PathName, editor.NextStickerChoice()));
     }
 

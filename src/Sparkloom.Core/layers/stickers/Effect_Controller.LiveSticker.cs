@@ -14,7 +14,7 @@ public sealed partial class Effect_Controller
     public const int BuiltInLiveStickers = 5;
 
     /// <summary>First-use hint of the live sticker, in the preference store.</summary>
-    public const string LiveStickerHintKey = "lvstcr";
+    public const string LiveStickerHintKey = FirstUseHints.LiveSticker;
 
     /// <summary>Chooses built-in live sticker <paramref name="val"/>, or opens the host's sticker store for 6.</summary>
     public void Live_sticker_controller(int val)
@@ -31,7 +31,7 @@ public sealed partial class Effect_Controller
             return;
         }
         ShowOnlyMark(lsticer_menu_selected_Img, val);
-        StickerHint(LiveStickerHintKey);
+        ShowFirstUseHint(LiveStickerHintKey);
         DropDownloadedLiveSticker(stickers);
         for (int i = 0; i < stickers.Count; i++) stickers[i]?.SetActive(i == val);
 

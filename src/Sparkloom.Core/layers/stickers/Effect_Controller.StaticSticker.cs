@@ -12,7 +12,7 @@ public sealed partial class Effect_Controller
     public const int MoreStickerButton = 8;
 
     /// <summary>First-use hint of the static sticker, in the preference store.</summary>
-    public const string StickerHintKey = "stcr";
+    public const string StickerHintKey = FirstUseHints.Sticker;
 
     /// <summary>The picture of a sticker from a file, destroyed when another sticker takes its place.</summary>
     private Texture? _stickerFromFile;
@@ -39,7 +39,7 @@ public sealed partial class Effect_Controller
             return;
         }
         ShowOnlyMark(sticker_menu_selected_Img, val);
-        StickerHint(StickerHintKey);
+        ShowFirstUseHint(StickerHintKey);
         NextStickerChoice();
         if (!ShowSticker(sprite)) return;
         ForgetStickerFile();
@@ -104,14 +104,6 @@ public sealed partial class Effect_Controller
     {
         _stickerFromFile?.Destroy();
         _stickerFromFile = null;
-    }
-
-    /// <summary>The first use of a sticker kind shows the instruction panel, once per installation.</summary>
-    internal void StickerHint(string key)
-    {
-        if (Scene.Preferences.GetInt(key) != 0) return;
-        Scene.Preferences.SetInt(key, 1);
-        Open_Instruction_Panel();
     }
 
     /// <summary>0 shows the static-sticker panel, anything else the live-sticker panel; the tab buttons follow.</summary>

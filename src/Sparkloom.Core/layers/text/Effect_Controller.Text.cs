@@ -8,7 +8,7 @@ namespace Sparkloom.Core;
 public sealed partial class Effect_Controller
 {
     /// <summary>Preference key of the first-use hint shown on the first confirmed text.</summary>
-    public const string FirstTextKey = "txt";
+    public const string FirstTextKey = FirstUseHints.Text;
 
     /// <summary>The text entry panel.</summary>
     public SceneObject? TxtPanelOpen;
@@ -53,12 +53,7 @@ public sealed partial class Effect_Controller
 
     private void ConfirmText()
     {
-        var preferences = Scene.Preferences;
-        if (preferences.GetInt(FirstTextKey) == 0)
-        {
-            preferences.SetInt(FirstTextKey, 1);
-            Open_Instruction_Panel();
-        }
+        ShowFirstUseHint(FirstTextKey);
         BindingSteps.SetActive(this, TxtPanelOpen, nameof(TxtPanelOpen), false);
         if (usrText == null)
         {

@@ -1,3 +1,4 @@
+using Sparkloom.Core.Bridge;
 using Sparkloom.Engine;
 
 namespace Sparkloom.Core;
@@ -10,15 +11,10 @@ public sealed partial class CommuBridge
     /// </summary>
     public void SelectTrasaction(string str)
     {
-        var fields = (str ?? "").Split('?');
+        // Template and style may be missing: the path alone still loads, with the style left as it is.
+        if (!HostFields.Read(this, str, 1, nameof(SelectTrasaction), out var editor, out var fields)) return;
         string path = fields[0], template = fields.Length > 1 ? fields[1] : "", style = fields.Length > 2 ? fields[2] : "";
         StartCoroutine(BundleDownloadandLoad(path, template, 4));
-        var editor = Effect_Controller.instance;
-        if (editor == null)
-        {
-            Log("SelectTrasaction: no editor to apply the transition to");
-            return;
-        }
         if (Effect_Controller.ModeOfStyle(style) is { } mode) editor.SetTransitionModes(mode);
         var record = editor.jsClass.rootObject.previewSetting.transaction;
         record.state = true;

@@ -55,7 +55,7 @@ public sealed partial class Effect_Controller
     public const string DesignIntroClip = "test";
 
     /// <summary>First-use hint of the visualizer, in the preference store.</summary>
-    public const string VisualizerHintKey = "visu";
+    public const string VisualizerHintKey = FirstUseHints.Visualizer;
 
     // Header heights of the visualizer editor: the design row alone, with the colour panel, and the second tab.
     private const float VisuHeaderShort = 160, VisuHeaderTall = 480, VisuHeaderSecondTab = 405;
@@ -82,11 +82,7 @@ public sealed partial class Effect_Controller
             return;
         }
         ShowOnlyMark(visu_menu_selected_Img, val);
-        if (Scene.Preferences.GetInt(VisualizerHintKey) == 0)
-        {
-            Scene.Preferences.SetInt(VisualizerHintKey, 1);
-            Open_Instruction_Panel();
-        }
+        ShowFirstUseHint(VisualizerHintKey);
         DropDownloadedDesign();
 
         if (val >= FirstFixedColourDesign)
