@@ -1,3 +1,5 @@
+using Sparkloom.Content.Art;
+
 namespace Sparkloom.Content.Particles;
 
 public static partial class ParticleArt
@@ -10,26 +12,8 @@ public static partial class ParticleArt
 
     private static float Star(float x, float y)
     {
-        float d = Star5(x, y + 0.06f, 0.9f, 0.46f) - 0.03f;
+        float d = ArtShapes.Star(x, y + 0.06f, 0.9f, 0.46f) - 0.03f;
         return MathF.Max(Fill(d), 0.35f * Halo(d, 0.09f, x, y));
-    }
-
-    // Five-pointed star of outer radius r; rf sets how deep the notches between the points go.
-    private static float Star5(float x, float y, float r, float rf)
-    {
-        const float k1x = 0.809016994f, k1y = -0.587785252f, k2x = -k1x, k2y = k1y;
-        x = MathF.Abs(x);
-        float d1 = MathF.Max(k1x * x + k1y * y, 0f);
-        x -= 2f * d1 * k1x;
-        y -= 2f * d1 * k1y;
-        float d2 = MathF.Max(k2x * x + k2y * y, 0f);
-        x -= 2f * d2 * k2x;
-        y -= 2f * d2 * k2y;
-        x = MathF.Abs(x);
-        y -= r;
-        float bax = rf * -k1y, bay = rf * k1x - 1f;
-        float h = Math.Clamp((x * bax + y * bay) / (bax * bax + bay * bay), 0f, r);
-        return Len(x - bax * h, y - bay * h) * MathF.Sign(y * bax - x * bay);
     }
 
     private static float Heart(float x, float y)

@@ -33,41 +33,13 @@ public static class BuiltInStickers
     /// <summary>Every picture by its template name.</summary>
     public static ITemplateResources Resources => LazyResources.Value;
 
-    public static IReadOnlyList<string> LiveFiles(string contentRoot)
-    {
-        var dir = Path.Combine(contentRoot, LiveFolder);
-        if (!Directory.Exists(dir)) return [];
-        var files = Directory.GetFiles(dir, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
+    public static IReadOnlyList<string> LiveFiles(string contentRoot) => BuiltInTemplates.Files(contentRoot, LiveFolder);
 
     /// <summary>
     /// Places the live stickers under <paramref name="parent"/>, hidden, in order. One that is missing or refused is
     /// reported and stands as an empty object, so every live sticker keeps its number.
     /// </summary>
     public static IReadOnlyList<SceneObject> InstantiateLive(Scene scene, SceneObject parent, DiagnosticLog log, string? contentRoot = null)
-    {
-        var files = LiveFiles(contentRoot ?? BuiltInContent.DefaultRoot);
-        var loader = new TemplateLoader(Resources);
-        var stickers = new List<SceneObject>(Core.Effect_Controller.BuiltInLiveStickers);
-        for (int i = 0; i < Core.Effect_Controller.BuiltInLiveStickers; i++)
-        {
-            SceneObjectTemplate? template = null;
-            string source = i < files.Count ? LiveFolder + "/" + Path.GetFileName(files[i]) : LiveFolder + " sticker " + i;
-            if (i >= files.Count) log.Write("built-in live sticker missing: " + source);
-            else
-            {
-                try { template = loader.Load(File.ReadAllText(files[i]), source, log); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Write("built-in live sticker unreadable: " + source + ": " + e.Message);
-                }
-            }
-            var sticker = template?.Instantiate(scene, parent) ?? scene.CreateObject("Live sticker " + i, parent);
-            sticker.SetActive(false);
-            stickers.Add(sticker);
-        }
-        return stickers;
-    }
+        => BuiltInTemplates.Instantiate(scene, parent, log, contentRoot ?? BuiltInContent.DefaultRoot, LiveFolder,
+            Core.Effect_Controller.BuiltInLiveStickers, Resources, "live sticker", "sticker", "Live sticker");
 }

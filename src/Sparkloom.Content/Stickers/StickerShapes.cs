@@ -1,3 +1,5 @@
+using Sparkloom.Content.Art;
+
 namespace Sparkloom.Content.Stickers;
 
 /// <summary>Shape functions over −1..1 with y up, negative inside; most are true distances.</summary>
@@ -50,24 +52,7 @@ internal static class StickerShapes
     }
 
     /// <summary>A five-pointed star of outer radius <paramref name="r"/>; <paramref name="rf"/> sets how deep the notches go.</summary>
-    public static float Star(float x, float y, float cx, float cy, float r, float rf)
-    {
-        x -= cx;
-        y -= cy;
-        const float k1x = 0.809016994f, k1y = -0.587785252f, k2x = -k1x, k2y = k1y;
-        x = MathF.Abs(x);
-        float d1 = MathF.Max(k1x * x + k1y * y, 0f);
-        x -= 2f * d1 * k1x;
-        y -= 2f * d1 * k1y;
-        float d2 = MathF.Max(k2x * x + k2y * y, 0f);
-        x -= 2f * d2 * k2x;
-        y -= 2f * d2 * k2y;
-        x = MathF.Abs(x);
-        y -= r;
-        float bax = rf * -k1y, bay = rf * k1x - 1f;
-        float h = Math.Clamp((x * bax + y * bay) / (bax * bax + bay * bay), 0f, r);
-        return Len(x - bax * h, y - bay * h) * MathF.Sign(y * bax - x * bay);
-    }
+    public static float Star(float x, float y, float cx, float cy, float r, float rf) => ArtShapes.Star(x - cx, y - cy, r, rf);
 
     /// <summary>A four-pointed twinkle with deep notches, its points <paramref name="r"/> out along the axes.</summary>
     public static float Twinkle(float x, float y, float cx, float cy, float r)

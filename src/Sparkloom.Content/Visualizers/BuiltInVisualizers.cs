@@ -20,14 +20,7 @@ public static class BuiltInVisualizers
 
     private const float IntroSeconds = 0.3f, IntroFrom = 0.8f;
 
-    public static IReadOnlyList<string> Files(string contentRoot)
-    {
-        var dir = Path.Combine(contentRoot, Folder);
-        if (!Directory.Exists(dir)) return [];
-        var files = Directory.GetFiles(dir, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
+    public static IReadOnlyList<string> Files(string contentRoot) => BuiltInTemplates.Files(contentRoot, Folder);
 
     /// <summary>
     /// Places the designs under <paramref name="parent"/>, hidden, in order. A design that is missing or refused
@@ -35,27 +28,10 @@ public static class BuiltInVisualizers
     /// </summary>
     public static IReadOnlyList<SceneObject> Instantiate(Scene scene, SceneObject parent, DiagnosticLog log, string? contentRoot = null)
     {
-        var files = Files(contentRoot ?? BuiltInContent.DefaultRoot);
-        var loader = new TemplateLoader(new NamedResources([]));
-        var designs = new List<SceneObject>(Effect_Controller.BuiltInDesigns);
-        for (int i = 0; i < Effect_Controller.BuiltInDesigns; i++)
-        {
-            SceneObjectTemplate? template = null;
-            string source = i < files.Count ? Folder + "/" + Path.GetFileName(files[i]) : Folder + " design " + i;
-            if (i >= files.Count) log.Write("built-in visualizer design missing: " + source);
-            else
-            {
-                try { template = loader.Load(File.ReadAllText(files[i]), source, log); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Write("built-in visualizer design unreadable: " + source + ": " + e.Message);
-                }
-            }
-            var design = template?.Instantiate(scene, parent) ?? scene.CreateObject("Design " + i, parent);
-            design.SetActive(false);
+        var designs = BuiltInTemplates.Instantiate(scene, parent, log, contentRoot ?? BuiltInContent.DefaultRoot, Folder,
+            Effect_Controller.BuiltInDesigns, new NamedResources([]), "visualizer design", "design", "Design");
+        foreach (var design in designs)
             if (design.GetComponent<LegacyAnimation>() is { } animation && design.childCount > 0) AddIntro(animation, design.GetChild(0).name);
-            designs.Add(design);
-        }
         return designs;
     }
 

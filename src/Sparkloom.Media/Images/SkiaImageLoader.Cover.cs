@@ -13,24 +13,9 @@ public sealed partial class SkiaImageLoader
     public Texture? DecodeCover(ReadOnlySpan<byte> data, string name, CoverBox cover, out string error)
     {
         if (cover.Width <= 0 || cover.Height <= 0) return Decode(data, name, out error);
-        if (data.IsEmpty)
-        {
-            error = "empty picture: " + name;
-            return null;
-        }
-        using var encoded = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(encoded);
-        if (codec == null)
-        {
-            error = "not a picture: " + name;
-            return null;
-        }
+        using var codec = Open(data, name, out error);
+        if (codec == null) return null;
         int width = codec.Info.Width, height = codec.Info.Height;
-        if (width <= 0 || height <= 0 || width > ImageLimits.MaxSide || height > ImageLimits.MaxSide)
-        {
-            error = "picture of " + width + " × " + height + " pixels is outside 1 to " + ImageLimits.MaxSide + " a side: " + name;
-            return null;
-        }
         bool turned = codec.EncodedOrigin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or
             SKEncodedOrigin.LeftBottom;
         int uprightW = turned ? height : width, uprightH = turned ? width : height;
@@ -39,21 +24,10 @@ public sealed partial class SkiaImageLoader
         var size = codec.GetScaledDimensions(scale);
         if (size.Width < MathF.Ceiling(width * scale) || size.Height < MathF.Ceiling(height * scale))
             size = new SKSizeI(width, height);
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
-        SKCodecResult result;
-        unsafe
-        {
-            fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
-        }
-        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-        {
-            error = "picture undecodable (" + result + "): " + name;
-            return null;
-        }
+        var pixels = Read(codec, size.Width, size.Height, name, out error);
+        if (pixels == null) return null;
         var (upright, w, h) = ImageOrientation.Apply(pixels, size.Width, size.Height, codec.EncodedOrigin);
         var (crop, outW, outH) = CoverCrop(w, h, cover);
-        error = "";
         if (crop.Left == 0 && crop.Top == 0 && outW == w && outH == h) return new Texture(w, h, upright, name);
         return new Texture(outW, outH, Resample(upright, w, h, crop, outW, outH), name);
     }

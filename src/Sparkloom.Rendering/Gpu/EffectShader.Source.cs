@@ -8,14 +8,7 @@ internal sealed partial class EffectShader
         None, Grayscale, Sepia, Blur, Burning, LightningBolt, Threshold, Negative, ColorChange, ColorRgb, Hologram, EdgeColor,
     }
 
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        uniform mat4 mvp;
+    private const string Vertex = ShaderText.VertexHeader + """
         void main()
         {
             fragTexCoord = vertexTexCoord;

@@ -14,15 +14,8 @@ internal sealed class UiShader : IDisposable
     /// <summary>The z of a textured vertex.</summary>
     public const float Textured = -1f;
 
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+    private const string Vertex = ShaderText.VertexHeader + """
         out float fragRadius;
-        uniform mat4 mvp;
         void main()
         {
             fragTexCoord = vertexTexCoord;
