@@ -86,4 +86,14 @@ internal static class ScreenKit
         var empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
         return (content, scroll, empty);
     }
+
+    /// <summary>Row <paramref name="index"/> of a list made by <see cref="ScrollList"/>: a pressable card, <paramref name="step"/> below the one before.</summary>
+    public static (Image face, Button button) ListRow(RectTransform rows, int index, float step, float height, float cornerRadius)
+    {
+        var face = Panel(rows.gameObject, "Row" + index, EditorPalette.Card, cornerRadius);
+        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * step), new Vector2(-16, height));
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        return (face, button);
+    }
 }

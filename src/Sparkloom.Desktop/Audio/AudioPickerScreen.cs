@@ -225,10 +225,7 @@ internal sealed class AudioPickerScreen
 
     private (Image face, TextLabel length) Row(int index, string name, string length)
     {
-        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 20);
-        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, _) = ScreenKit.ListRow(_rows, index, RowStep, RowHeight, 20);
         Label(face.gameObject, "Name", name, 30, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(-188, 0));
         var len = Label(face.gameObject, "Length", length, 28, EditorPalette.Muted, TextAlignment.Right);

@@ -135,10 +135,7 @@ internal sealed class StoreScreen
 
     private void Row(int index, StoreEntry entry)
     {
-        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 24);
-        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, button) = ScreenKit.ListRow(_rows, index, RowStep, RowHeight, 24);
         button.onClick.AddListener(() => Choose(index));
 
         var frame = Panel(face.gameObject, "Preview", EditorPalette.Stage, 14);
