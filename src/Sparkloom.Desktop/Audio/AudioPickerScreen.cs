@@ -58,48 +58,16 @@ internal sealed class AudioPickerScreen
         Root.Rect.Stretch();
         Root.AddComponent<Button>().onClick.AddListener(Cancel);
 
-        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
-        card.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
         card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it cancels
-        Top(Label(card, "Title", "Choose music", 46, EditorPalette.Ink, TextAlignment.Left).gameObject, 56, 64);
-        Top(Label(card, "Subtitle", "The video is as long as the length you choose", 30, EditorPalette.Muted, TextAlignment.Left).gameObject, 120, 44);
+        ScreenKit.Heading(card, "Choose music", "The video is as long as the length you choose", CardWidth - Inner);
 
-        var pathRow = Child(card, "PathRow");
-        Top(pathRow, 188, 96);
-        Button(pathRow, "UpButton", "↑", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(Path.GetDirectoryName(Folder) ?? Folder))
-            .gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(96, 0));
-        Button(pathRow, "MusicFolderButton", "♪", EditorPalette.Card, EditorPalette.Ink, 44, () => Browse(_request.MusicFolder))
-            .gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(96, 0));
-        var well = Panel(pathRow, "PathField", EditorPalette.Well, 28);
-        well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-224, 0));
-        var typed = Label(well.gameObject, "Text", "", 30, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = Label(well.gameObject, "Placeholder", "Type a folder and press Enter", 30, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        _path = well.gameObject.AddComponent<InputField>();
-        _path.targetGraphic = well;
-        _path.textComponent = typed;
-        _path.placeholder = hint;
-        // Leaving the field unchanged (a press elsewhere ends the edit too) keeps the list and the choice.
-        _path.onEndEdit.AddListener(text =>
-        {
-            if (text.Trim() != Folder) Browse(text.Trim());
-        });
+        _path = ScreenKit.FolderRow(card, 188, CardWidth - Inner, "MusicFolderButton", "♪", () => Folder, Browse,
+            () => Browse(_request.MusicFolder));
         _problem = Label(card, "Problem", "", 26, Danger, TextAlignment.Left);
-        Top(_problem.gameObject, 292, 36);
+        ScreenKit.Band(_problem.gameObject, 292, 36, CardWidth - Inner);
 
-        var viewport = Panel(card, "List", EditorPalette.Bar, 28).gameObject;
-        viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
-            new Vector2(Inner, -ListTop - ListBottom));
-        viewport.AddComponent<RectMask>();
-        var rows = Child(viewport, "Rows").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        _rows = rows.Rect;
-        _scroll = viewport.AddComponent<ScrollRect>();
-        _scroll.content = _rows;
-        _scroll.viewport = viewport.Rect;
-        _scroll.horizontal = false;
-        _scroll.scrollSensitivity = RowStep;
-        _empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
+        (_rows, _scroll, _empty) = ScreenKit.ScrollList(card, "List", "Rows", Inner, ListTop, ListBottom, RowStep);
 
         var lengthRow = Child(card, "LengthRow").Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 192), new Vector2(Inner, 96));
         Label(lengthRow, "Caption", "Length", 32, EditorPalette.Ink, TextAlignment.Left).gameObject
@@ -257,10 +225,7 @@ internal sealed class AudioPickerScreen
 
     private (Image face, TextLabel length) Row(int index, string name, string length)
     {
-        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 20);
-        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, _) = ScreenKit.ListRow(_rows, index, RowStep, RowHeight, 20);
         Label(face.gameObject, "Name", name, 30, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(-188, 0));
         var len = Label(face.gameObject, "Length", length, 28, EditorPalette.Muted, TextAlignment.Right);
@@ -350,8 +315,4 @@ internal sealed class AudioPickerScreen
 
     private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float size, Action onClick) =>
         UiKit.Button(parent, name, caption, fill, ink, size, 48, onClick);
-
-    /// <summary>A band <paramref name="fromTop"/> below the card's top edge, as wide as the card's inside.</summary>
-    private static void Top(SceneObject o, float fromTop, float height) =>
-        o.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -fromTop), new Vector2(Inner - CardWidth, height));
 }

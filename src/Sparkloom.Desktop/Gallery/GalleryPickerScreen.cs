@@ -50,46 +50,16 @@ internal sealed class GalleryPickerScreen
         Root.Rect.Stretch();
         Root.AddComponent<Button>().onClick.AddListener(Cancel);
 
-        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
-        card.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
         card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it cancels
-        Top(Label(card, "Title", "Choose photos", 46, EditorPalette.Ink, TextAlignment.Left).gameObject, 56, 64);
-        Top(Label(card, "Subtitle", "They play in the order you pick them", 30, EditorPalette.Muted, TextAlignment.Left).gameObject, 120, 44);
+        ScreenKit.Heading(card, "Choose photos", "They play in the order you pick them", CardWidth - Inner);
 
-        var pathRow = Child(card, "PathRow");
-        Top(pathRow, 188, 96);
-        Button(pathRow, "UpButton", "↑", EditorPalette.Card, 44, () => Browse(Path.GetDirectoryName(Folder) ?? Folder))
-            .gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(96, 0));
-        Button(pathRow, "PicturesFolderButton", "⌂", EditorPalette.Card, 44, () => Browse(_request.PicturesFolder))
-            .gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(96, 0));
-        var well = Panel(pathRow, "PathField", EditorPalette.Well, 28);
-        well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-224, 0));
-        var typed = Label(well.gameObject, "Text", "", 30, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = Label(well.gameObject, "Placeholder", "Type a folder and press Enter", 30, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        _path = well.gameObject.AddComponent<InputField>();
-        _path.targetGraphic = well;
-        _path.textComponent = typed;
-        _path.placeholder = hint;
-        _path.onEndEdit.AddListener(text =>
-        {
-            if (text.Trim() != Folder) Browse(text.Trim());
-        });
+        _path = ScreenKit.FolderRow(card, 188, CardWidth - Inner, "PicturesFolderButton", "⌂", () => Folder, Browse,
+            () => Browse(_request.PicturesFolder));
         _problem = Label(card, "Problem", "", 26, Danger, TextAlignment.Left);
-        Top(_problem.gameObject, 292, 36);
+        ScreenKit.Band(_problem.gameObject, 292, 36, CardWidth - Inner);
 
-        var viewport = Panel(card, "Grid", EditorPalette.Bar, 28).gameObject;
-        viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
-            new Vector2(Inner, -ListTop - ListBottom));
-        viewport.AddComponent<RectMask>();
-        _tiles = Child(viewport, "Tiles").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, Vector2.Zero).Rect;
-        _scroll = viewport.AddComponent<ScrollRect>();
-        _scroll.content = _tiles;
-        _scroll.viewport = viewport.Rect;
-        _scroll.horizontal = false;
-        _scroll.scrollSensitivity = TileStep;
-        _empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
+        (_tiles, _scroll, _empty) = ScreenKit.ScrollList(card, "Grid", "Tiles", Inner, ListTop, ListBottom, TileStep);
 
         _count = Label(card, "Count", "", 32, EditorPalette.Ink, TextAlignment.Left);
         _count.gameObject.Layout(new(0, 0), new(0, 0), new(0, 0), new Vector2(56, 48), new Vector2(360, 96));
@@ -270,8 +240,4 @@ internal sealed class GalleryPickerScreen
 
     private static Button Button(SceneObject parent, string name, string caption, Color fill, float size, Action onClick) =>
         UiKit.Button(parent, name, caption, fill, EditorPalette.Ink, size, 48, onClick);
-
-    /// <summary>A band <paramref name="fromTop"/> below the card's top edge, as wide as the card's inside.</summary>
-    private static void Top(SceneObject o, float fromTop, float height) =>
-        o.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -fromTop), new Vector2(Inner - CardWidth, height));
 }

@@ -37,36 +37,15 @@ internal sealed class StoreScreen
         Root.Rect.Stretch();
         Root.AddComponent<Button>().onClick.AddListener(Close);
 
-        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
-        card.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
         card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it closes
-        Top(Label(card, "Title", request.Kind.Title, 46, EditorPalette.Ink, TextAlignment.Left).gameObject, 56, 64);
-        Top(Label(card, "Subtitle", "In your library", 30, EditorPalette.Muted, TextAlignment.Left).gameObject, 120, 44);
+        ScreenKit.Heading(card, request.Kind.Title, "In your library", CardWidth - Inner);
 
-        var viewport = Panel(card, "List", EditorPalette.Bar, 28).gameObject;
-        viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
-            new Vector2(Inner, -ListTop - ListBottom));
-        viewport.AddComponent<RectMask>();
-        _rows = Child(viewport, "Rows").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, Vector2.Zero).Rect;
-        _scroll = viewport.AddComponent<ScrollRect>();
-        _scroll.content = _rows;
-        _scroll.viewport = viewport.Rect;
-        _scroll.horizontal = false;
-        _scroll.scrollSensitivity = RowStep;
-        _empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
+        (_rows, _scroll, _empty) = ScreenKit.ScrollList(card, "List", "Rows", Inner, ListTop, ListBottom, RowStep);
 
         var installRow = Child(card, "InstallRow").Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 264), new Vector2(Inner, 96));
-        var well = Panel(installRow, "PathField", EditorPalette.Well, 28);
-        well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), Vector2.Zero, new Vector2(-340, 0));
-        var typed = Label(well.gameObject, "Text", "", 30, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = Label(well.gameObject, "Placeholder", request.Kind.BundleKind != null ? "Path of a .bundle file" : "Path of a picture", 30,
-            EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        _path = well.gameObject.AddComponent<InputField>();
-        _path.targetGraphic = well;
-        _path.textComponent = typed;
-        _path.placeholder = hint;
+        _path = ScreenKit.TextField(installRow, "PathField", request.Kind.BundleKind != null ? "Path of a .bundle file" : "Path of a picture", 30,
+            new(0, 0.5f), Vector2.Zero, new Vector2(-340, 0));
         _path.onSubmit.AddListener(_ => Install());
         UiKit.Button(installRow, "InstallButton", "Install from file…", EditorPalette.Card, EditorPalette.Ink, 30, 28, Install).gameObject
             .Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(320, 0));
@@ -156,10 +135,7 @@ internal sealed class StoreScreen
 
     private void Row(int index, StoreEntry entry)
     {
-        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 24);
-        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, button) = ScreenKit.ListRow(_rows, index, RowStep, RowHeight, 24);
         button.onClick.AddListener(() => Choose(index));
 
         var frame = Panel(face.gameObject, "Preview", EditorPalette.Stage, 14);
@@ -186,8 +162,4 @@ internal sealed class StoreScreen
         Label(face.gameObject, "Source", entry.Source, 26, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(1, 0.5f), new(0, 1), new Vector2(PreviewWidth + 40, 0), new Vector2(-PreviewWidth - 64, -16));
     }
-
-    /// <summary>A band <paramref name="fromTop"/> below the top edge, <paramref name="height"/> tall, the card's inner width.</summary>
-    private static void Top(SceneObject o, float fromTop, float height) =>
-        o.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -fromTop), new Vector2(-112, height));
 }

@@ -40,8 +40,7 @@ internal sealed class ThemeLibraryScreen
         Root.Rect.Stretch();
         Root.AddComponent<Button>(); // nothing under the library reacts
 
-        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
-        card.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
         Top(Label(card, "Title", "Themes", 50, EditorPalette.Ink, TextAlignment.Left).gameObject, 48, 70);
         Button(card, "CloseButton", "✕", EditorPalette.Card, EditorPalette.Ink, 40, owner.Close).gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-40, -40), new Vector2(96, 96));
@@ -56,17 +55,7 @@ internal sealed class ThemeLibraryScreen
         _status = Label(card, "Status", "", 28, EditorPalette.Muted, TextAlignment.Left);
         Top(_status.gameObject, 272, 120);
 
-        var viewport = Panel(card, "List", EditorPalette.Bar, 28).gameObject;
-        viewport.Layout(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new Vector2(0, (ListBottom - ListTop) / 2),
-            new Vector2(Inner, -ListTop - ListBottom));
-        viewport.AddComponent<RectMask>();
-        _rows = Child(viewport, "Rows").Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, Vector2.Zero).Rect;
-        _scroll = viewport.AddComponent<ScrollRect>();
-        _scroll.content = _rows;
-        _scroll.viewport = viewport.Rect;
-        _scroll.horizontal = false;
-        _scroll.scrollSensitivity = RowStep / 2;
-        _empty = Label(viewport, "Empty", "", 32, EditorPalette.Muted);
+        (_rows, _scroll, _empty) = ScreenKit.ScrollList(card, "List", "Rows", Inner, ListTop, ListBottom, RowStep / 2);
 
         var actions = Child(card, "Actions").Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 272), new Vector2(Inner, 104));
         (string name, string caption, Action act)[] buttons =
@@ -191,10 +180,7 @@ internal sealed class ThemeLibraryScreen
 
     private void Row(int index, ThemeEntry entry)
     {
-        var face = Panel(_rows.gameObject, "Row" + index, EditorPalette.Card, 24);
-        face.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8 - index * RowStep), new Vector2(-16, RowHeight));
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var (face, button) = ScreenKit.ListRow(_rows, index, RowStep, RowHeight, 24);
         button.onClick.AddListener(() => Select(entry));
 
         var frame = Panel(face.gameObject, "Thumbnail", EditorPalette.Stage, 12);
@@ -222,25 +208,12 @@ internal sealed class ThemeLibraryScreen
         _thumbnails.Clear();
     }
 
-    private static InputField Field(SceneObject row, string name, string hintText, Vector2 position, Vector2 sizeDelta)
-    {
-        var well = Panel(row, name, EditorPalette.Well, 28);
-        well.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), position, sizeDelta);
-        var typed = Label(well.gameObject, "Text", "", 32, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = Label(well.gameObject, "Placeholder", hintText, 32, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var field = well.gameObject.AddComponent<InputField>();
-        field.targetGraphic = well;
-        field.textComponent = typed;
-        field.placeholder = hint;
-        return field;
-    }
+    private static InputField Field(SceneObject row, string name, string hintText, Vector2 position, Vector2 sizeDelta) =>
+        ScreenKit.TextField(row, name, hintText, 32, new(0.5f, 0.5f), position, sizeDelta);
 
     private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float size, Action onClick) =>
         UiKit.Button(parent, name, caption, fill, ink, size, 44, onClick);
 
     /// <summary>A band <paramref name="fromTop"/> below the card's top edge, as wide as the card's inside.</summary>
-    private static void Top(SceneObject o, float fromTop, float height) =>
-        o.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -fromTop), new Vector2(Inner - CardWidth, height));
+    private static void Top(SceneObject o, float fromTop, float height) => ScreenKit.Band(o, fromTop, height, CardWidth - Inner);
 }
