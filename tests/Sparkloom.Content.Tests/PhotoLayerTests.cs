@@ -79,4 +79,33 @@ public class PhotoLayerTests
             }
         }
     }
+
+    private static readonly System.Numerics.Vector2[] FrameCorners = [new(0, 0), new(0, 1280), new(720, 1280), new(720, 0)];
+
+    [Fact]
+    public void Switching_the_motion_off_puts_the_photo_area_back_over_the_whole_frame()
+    {
+        using var f = new EditorFixture();
+        var e = f.E;
+        foreach (var name in Effect_Controller.MotionNames)
+        {
+            e.UsrImg_Motion_Controller(name);
+            for (int frame = 0; frame < 40; frame++) f.Scene.RunFrame(EditorFixture.Frame);
+            e.NoneOptController(8);
+            f.Scene.RunFrame(EditorFixture.Frame);
+            Assert.Equal(FrameCorners, e.UsrImgAnimMain!.Rect.GetWorldCorners());
+        }
+    }
+
+    [Fact]
+    public void A_theme_with_a_transition_and_no_photos_shows_the_white_backing_over_the_whole_frame()
+    {
+        using var f = new EditorFixture();
+        // The unknown motion leaves the motion switched off.
+        f.Receive("""{"rootObject":{"previewSetting":{"transaction":{"state":true,"Trans_Texture_path":"5"},"motion":{"state":true,"index":"zoomIn"}}}}""");
+        f.Scene.RunFrame(EditorFixture.Frame);
+        var back = f.E.backSupportImg!;
+        Assert.True(back.gameObject.activeInHierarchy);
+        Assert.Equal(FrameCorners, back.rectTransform.GetWorldCorners());
+    }
 }

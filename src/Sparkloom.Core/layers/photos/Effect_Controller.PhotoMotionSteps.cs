@@ -15,7 +15,9 @@ public sealed partial class Effect_Controller
         {
             var area = UsrImg_Motion_animator.gameObject.Rect;
             area.localEulerAngles = Vector3.Zero;
-            area.localPosition = Vector3.Zero;
+            // At rest where its anchors put it: the frame's origin is its lower-left corner, not its centre.
+            area.anchoredPosition = Vector2.Zero;
+            area.localZ = 0;
             // The motions enlarge the area to hide its edges; still, it fits the frame again.
             area.localScale = Vector3.One;
         }
