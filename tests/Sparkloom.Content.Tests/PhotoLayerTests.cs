@@ -98,14 +98,14 @@ public class PhotoLayerTests
     }
 
     [Fact]
-    public void A_theme_with_a_transition_and_no_photos_shows_the_white_backing_over_the_whole_frame()
+    public void A_theme_with_a_transition_and_no_photos_keeps_the_backing_hidden_and_the_area_over_the_whole_frame()
     {
         using var f = new EditorFixture();
         // The unknown motion leaves the motion switched off.
         f.Receive("""{"rootObject":{"previewSetting":{"transaction":{"state":true,"Trans_Texture_path":"5"},"motion":{"state":true,"index":"zoomIn"}}}}""");
         f.Scene.RunFrame(EditorFixture.Frame);
         var back = f.E.backSupportImg!;
-        Assert.True(back.gameObject.activeInHierarchy);
+        Assert.False(back.gameObject.activeSelf);
         Assert.Equal(FrameCorners, back.rectTransform.GetWorldCorners());
     }
 }

@@ -30,7 +30,8 @@ public sealed partial class Effect_Controller
     public void Trasition_Controller(Texture texture)
     {
         if (texture == null) return;
-        if (counter < 1) BackingShows(Engine.Color.White);
+        // With no photo there is nothing to change between: a white backing would only hide the design.
+        if (counter < 1) { if (UsrImgsStrSplit.Count > 0) BackingShows(Engine.Color.White); }
         else if (!isImgEffect) backSupportImg?.gameObject.SetActive(false);
         canTrans = true;
 
