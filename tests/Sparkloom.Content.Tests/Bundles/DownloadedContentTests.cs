@@ -141,11 +141,11 @@ public sealed class DownloadedContentTests : BundleEditorTests
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.visulizer.viz_type_value);
                 break;
             case "font":
-                Assert.Empty(e.usrText!.gameObject.Children.Where(c => !c.IsDestroyed));
+                Assert.DoesNotContain(e.usrText!.gameObject.Children, c => !c.IsDestroyed);
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.theme_text.font_type_value);
                 break;
             default:
-                Assert.Empty(e.backSupportImg!.gameObject.Children.Where(c => !c.IsDestroyed));
+                Assert.DoesNotContain(e.backSupportImg!.gameObject.Children, c => !c.IsDestroyed);
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.transaction.Trans_Texture_path);
                 break;
         }
