@@ -1,4 +1,5 @@
-using System.Numerics;
+using Sparkloom.Content.Music;
+using Sparkloom.Content.Tests.Music;
 using Sparkloom.Core;
 using Sparkloom.Core.Bridge;
 using Sparkloom.Engine.Input;
@@ -45,7 +46,8 @@ public sealed class EditHistoryRouteTests
                 e.inputGlowAlpha.onEndEdit.Invoke("40");
                 break;
             case "host message":
-                Assert.Null(HostMessages.Send(f.Scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ReceiveAudio), "/m/b.mp3?20"));
+                Assert.Null(HostMessages.Send(f.Scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ReceiveAudio),
+                    DefaultTracks.MusicArgument(1, TrackFiles.PathOf(1))));
                 break;
         }
         f.SceneHost.RunFrames(2);
@@ -58,12 +60,17 @@ public sealed class EditHistoryRouteTests
         using var f = new EditorFixture();
         f.Receive(Theme);
         f.E.instruction_panel_controller();
+        // A track playing: the idle frames below have the bar meter, beats and the music controls moving.
+        f.Scene.Services.Get<SceneAudio>().Loader = new TrackFiles.WavLoader();
+        Assert.Null(HostMessages.Send(f.Scene, ReceiverNames.Effect_Controller, nameof(Effect_Controller.ReceiveAudio),
+            DefaultTracks.MusicArgument(0, TrackFiles.PathOf(0))));
         f.SceneHost.RunFrames(3);
+        Assert.True(VisulizerManager.instance!.audioSource!.isPlaying);
         var history = f.E.History;
         string applied = f.E.jsClass.ToJson();
 
         long idle = history.Captures;
-        f.SceneHost.RunFrames(30);
+        f.SceneHost.RunFrames(60);
         Assert.Equal(idle, history.Captures);
 
         Edit(f, route);
