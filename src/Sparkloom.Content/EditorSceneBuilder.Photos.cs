@@ -71,16 +71,7 @@ public static partial class EditorSceneBuilder
         image.raycastTarget = false;
         var photo = image.gameObject.Stretched();
         photo.AddComponent<UiTransitionEffect>().enabled = false;
-        SpriteEffect[] effects =
-        [
-            new GrayscaleEffect(), new SepiaEffect(), new BlurEffect(), new BurningEffect(), new LightningBoltEffect(), new ThresholdEffect(),
-            new NegativeEffect(), new ColorChangeEffect(), new ColorRgbEffect(), new HologramEffect(), new EdgeColorEffect(),
-        ];
-        foreach (var effect in effects)
-        {
-            photo.AddComponent(effect);
-            effect.enabled = false;
-        }
+        SpriteEffect.AddEveryKind(photo);
         photo.AddComponent<DepthLook>();
         photo.SetActive(false);
         return photo;

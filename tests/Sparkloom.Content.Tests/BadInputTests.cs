@@ -33,7 +33,7 @@ public sealed class BadInputTests : IDisposable
             f =>
             {
                 Assert.Equal((100f, 100f), (f.E.particle_Count!.value, f.E.jsClass.rootObject.previewSetting.particle.count));
-                Assert.All(f.E.particlesArr.SelectMany(flow => flow.Children).Select(c => c.GetComponent<Engine.Particles.ParticleSystem>()!),
+                Assert.All(f.E.particlesArr!.SelectMany(flow => flow.Children).Select(c => c.GetComponent<Engine.Particles.ParticleSystem>()!),
                     ps => Assert.Equal(100f, ps.emission.rateOverTime.constant));
                 Assert.Contains("particle count 1E+10 is outside 1–100; using 100", f.Lines);
             }),

@@ -69,7 +69,7 @@ internal sealed class ChannelEditor : IDisposable
     public void Dispose()
     {
         foreach (var p in _programs) p.Dispose();
-        _endpoint?.Dispose();
+        if (!OperatingSystem.IsWindows()) _endpoint?.Dispose();
         SceneHost.Dispose();
         Log.Dispose();
         Directory.Delete(Root, recursive: true);
@@ -77,6 +77,7 @@ internal sealed class ChannelEditor : IDisposable
 
     private HostProgram OnSocket()
     {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("the socket channel is a Unix socket");
         if (_endpoint == null)
         {
             _endpoint = UnixSocketEndpoint.Open(Path.Combine(Root, "host.sock"), Channel, Log, out string error);

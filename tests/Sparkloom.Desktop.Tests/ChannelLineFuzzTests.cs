@@ -44,7 +44,7 @@ public sealed class ChannelLineFuzzTests
     private sealed record Case(string What, Func<byte[]> Line, string[] Expected);
 
     [Fact]
-    public void Mutated_channel_lines_each_get_one_error_line_and_change_nothing()
+    public async Task Mutated_channel_lines_each_get_one_error_line_and_change_nothing()
     {
         using var e = new ChannelEditor();
         e.Frames(2);
@@ -67,7 +67,7 @@ public sealed class ChannelLineFuzzTests
                 "line " + i + " (" + c.What + ") got \"" + error + "\", expected one of: " + string.Join(" | ", c.Expected));
             if (i % 500 == 0) Assert.Equal(0, e.Scene.MainThread.Count);
         }
-        sending.Wait();
+        await sending;
         Console.WriteLine("channel line fuzz: " + cases.Count + " lines in " + clock.Elapsed.TotalSeconds.ToString("0.0") + " s");
 
         Assert.Equal(0, e.Scene.MainThread.Count);

@@ -69,7 +69,7 @@ public sealed class HostCallDeliveryTests
     [Theory]
     [InlineData(Transport.Socket)]
     [InlineData(Transport.Stdio)]
-    public void A_burst_of_a_hundred_thousand_messages_from_a_program_slow_to_read_gets_every_call_in_order(Transport transport)
+    public async Task A_burst_of_a_hundred_thousand_messages_from_a_program_slow_to_read_gets_every_call_in_order(Transport transport)
     {
         const int Messages = 100_000;
         using var e = new ChannelEditor();
@@ -95,11 +95,11 @@ public sealed class HostCallDeliveryTests
         for (int i = 0; i < 100; i++)
         {
             e.Frames(1);
-            sending.Wait(10);
+            await Task.WhenAny(sending, Task.Delay(10));
         }
         program.StartReading();
         e.FramesUntil(() => program.Ended);
-        sending.Wait();
+        await sending;
 
         var said = program.Rest().Select(Said).ToList();
         Assert.DoesNotContain(said, s => s.StartsWith("error:", StringComparison.Ordinal));

@@ -23,8 +23,9 @@ internal static class ChildRun
         return new Figures(ms, peak);
     }
 
+    /// <summary>The process's peak resident memory so far, in kB; 0 once it has gone.</summary>
     // VmHWM only grows, so the last reading is the run's peak but for its last moments.
-    private static long PeakKb(int pid)
+    internal static long PeakKb(int pid)
     {
         try
         {

@@ -10,6 +10,18 @@ internal static class DrawnRunMemoryBench
 {
     public static BenchCase Case { get; } = new("memory: drawn script run, 200 and 2,000 frames", NeedsDisplay: true, Run);
 
+    /// <summary>The run: layers that draw a lot each frame (a particle flow, a glow picture, vignettes).</summary>
+    internal static string Script(int frames) => $"""
+        frames 2
+        send CommuBridge confirm_To_Close_Splash_Screen
+        invoke Effect_Controller particle_Controller 5
+        invoke Effect_Controller glow_Controller 3
+        invoke Effect_Controller vignette_controller
+        screenshot first.png
+        frames {frames}
+        screenshot last.png
+        """;
+
     private static BenchResult Run()
     {
         var work = Directory.CreateTempSubdirectory("sparkloom-bench-").FullName;
@@ -18,16 +30,7 @@ internal static class DrawnRunMemoryBench
             ChildRun.Figures Frames(int n)
             {
                 var script = Path.Combine(work, n + ".script");
-                File.WriteAllText(script, $"""
-                    frames 2
-                    send CommuBridge confirm_To_Close_Splash_Screen
-                    invoke Effect_Controller particle_Controller 5
-                    invoke Effect_Controller glow_Controller 3
-                    invoke Effect_Controller vignette_controller
-                    screenshot first.png
-                    frames {n}
-                    screenshot last.png
-                    """);
+                File.WriteAllText(script, Script(n));
                 return ChildRun.Run("script", script, "--out", Path.Combine(work, "out" + n));
             }
             var small = Frames(200);

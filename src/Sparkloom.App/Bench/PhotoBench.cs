@@ -105,12 +105,7 @@ internal static class PhotoBench
         var transition = photo.AddComponent<UiTransitionEffect>();
         transition.transitionTexture = BuiltInContent.Default.TransitionTextures[4].texture;
         transition.effectFactor = 0.5f;
-        SpriteEffect[] effects =
-        [
-            new GrayscaleEffect(), new SepiaEffect(), new BlurEffect(), new BurningEffect(), new LightningBoltEffect(), new ThresholdEffect(),
-            new NegativeEffect(), new ColorChangeEffect(), new ColorRgbEffect(), new HologramEffect(), new EdgeColorEffect(),
-        ];
-        foreach (var effect in effects) photo.AddComponent(effect);
+        var effects = SpriteEffect.AddEveryKind(photo);
 
         using var renderer = new SceneRenderer();
         void Look(Behaviour? on)

@@ -30,11 +30,19 @@ internal static class ShellBench
 
         int n = 0;
         var step = BenchCase.Median(200, 4000, () => EngineBench.Step(e), () => e.canplay = n++ % 2 == 0);
+        // The step of a frame after an edit, which compares the document for the undo history.
+        var edited = BenchCase.Median(200, 4000, () => EngineBench.Step(e), () =>
+        {
+            e.canplay = n++ % 2 == 0;
+            e.History.MayHaveChanged();
+        });
         var frame = BenchCase.Median(30, 300, () => editor.Scene.RunFrame(1.0 / 30), () => e.canplay = n++ % 2 == 0);
         var c = System.Globalization.CultureInfo.InvariantCulture;
         return step with
         {
-            Detail = (step.MedianMs * 1000).ToString("0.00", c) + " µs; the whole editor frame with these layers (no drawing) " + frame.MedianMs.ToString("0.000", c) + " ms",
+            Detail = (step.MedianMs * 1000).ToString("0.00", c) + " µs; after an edit (the document compared) " +
+                     (edited.MedianMs * 1000).ToString("0.00", c) + " µs; the whole editor frame with these layers (no drawing) " +
+                     frame.MedianMs.ToString("0.000", c) + " ms",
         };
     });
 }

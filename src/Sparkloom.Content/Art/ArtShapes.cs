@@ -4,6 +4,23 @@ namespace Sparkloom.Content.Art;
 internal static class ArtShapes
 {
     /// <summary>
+    /// Signed distance to a heart about 1.2 wide and 1.1 tall, in its own units: <paramref name="ax"/> is the distance
+    /// from its middle line, <paramref name="y"/> the height above its centre. Callers scale both by the heart's size
+    /// and the answer back up.
+    /// </summary>
+    public static float Heart(float ax, float y)
+    {
+        float py = y + 0.56f;
+        if (py + ax > 1f)
+        {
+            float dx = ax - 0.25f, dy = py - 0.75f;
+            return MathF.Sqrt(dx * dx + dy * dy) - MathF.Sqrt(2f) / 4f;
+        }
+        float m = 0.5f * MathF.Max(ax + py, 0f);
+        return MathF.Sqrt(MathF.Min(ax * ax + (py - 1f) * (py - 1f), (ax - m) * (ax - m) + (py - m) * (py - m))) * MathF.Sign(ax - py);
+    }
+
+    /// <summary>
     /// Signed distance to a five-pointed star centred on the origin, point up, of outer radius <paramref name="r"/>;
     /// <paramref name="rf"/> sets how deep the notches between the points go.
     /// </summary>

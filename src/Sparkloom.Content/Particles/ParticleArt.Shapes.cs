@@ -18,17 +18,8 @@ public static partial class ParticleArt
 
     private static float Heart(float x, float y)
     {
-        // The heart curve spans about 1.2 × 1.1; scaled to fill the square with a margin.
-        float px = MathF.Abs(x) / 1.5f, py = y / 1.5f + 0.56f;
-        float d;
-        if (py + px > 1f) d = Len(px - 0.25f, py - 0.75f) - MathF.Sqrt(2f) / 4f;
-        else
-        {
-            float m = 0.5f * MathF.Max(px + py, 0f);
-            d = MathF.Sqrt(MathF.Min((px * px) + (py - 1f) * (py - 1f), (px - m) * (px - m) + (py - m) * (py - m)))
-                * MathF.Sign(px - py);
-        }
-        d *= 1.5f;
+        // Scaled to fill the square with a margin.
+        float d = ArtShapes.Heart(MathF.Abs(x) / 1.5f, y / 1.5f) * 1.5f;
         return MathF.Max(Fill(d), 0.25f * Halo(d, 0.07f, x, y));
     }
 

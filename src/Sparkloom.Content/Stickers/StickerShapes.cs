@@ -38,18 +38,8 @@ internal static class StickerShapes
     }
 
     /// <summary>A heart centred on (cx, cy) about 2·<paramref name="scale"/> wide.</summary>
-    public static float Heart(float x, float y, float cx, float cy, float scale)
-    {
-        float px = MathF.Abs(x - cx) / scale / 1.1f, py = (y - cy) / scale / 1.1f + 0.56f;
-        float d;
-        if (py + px > 1f) d = Len(px - 0.25f, py - 0.75f) - MathF.Sqrt(2f) / 4f;
-        else
-        {
-            float m = 0.5f * MathF.Max(px + py, 0f);
-            d = MathF.Sqrt(MathF.Min(px * px + (py - 1f) * (py - 1f), (px - m) * (px - m) + (py - m) * (py - m))) * MathF.Sign(px - py);
-        }
-        return d * scale * 1.1f;
-    }
+    public static float Heart(float x, float y, float cx, float cy, float scale) =>
+        ArtShapes.Heart(MathF.Abs(x - cx) / scale / 1.1f, (y - cy) / scale / 1.1f) * scale * 1.1f;
 
     /// <summary>A five-pointed star of outer radius <paramref name="r"/>; <paramref name="rf"/> sets how deep the notches go.</summary>
     public static float Star(float x, float y, float cx, float cy, float r, float rf) => ArtShapes.Star(x - cx, y - cy, r, rf);

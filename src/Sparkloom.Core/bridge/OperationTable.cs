@@ -55,6 +55,8 @@ public sealed class OperationEntry
         {
             scene.ReportException(e, behaviour);
         }
+        // Host messages and control operations are the edits that come from outside the frame.
+        scene.Services.Find<Effect_Controller>()?.History.MayHaveChanged();
         return null;
     }
 }

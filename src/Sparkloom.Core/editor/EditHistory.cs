@@ -2,8 +2,9 @@ namespace Sparkloom.Core;
 
 /// <summary>
 /// The undo and redo steps of the editor, as whole theme documents in their JSON form. A step is the document as
-/// it settled after an edit; the editor reports the document once per frame while no pointer is held, so a slider
-/// drag becomes one step. The oldest steps give way beyond <see cref="Capacity"/>.
+/// it settled after an edit. Whatever may edit the document says so (<see cref="MayHaveChanged"/>); the editor then
+/// reports the document at the end of a frame with no pointer held, so a slider drag becomes one step and a frame
+/// with no sign of an edit costs nothing. The oldest steps give way beyond <see cref="Capacity"/>.
 /// </summary>
 public sealed class EditHistory(int capacity = EditHistory.DefaultCapacity)
 {
@@ -17,6 +18,15 @@ public sealed class EditHistory(int capacity = EditHistory.DefaultCapacity)
     public bool CanUndo => _undo.Count > 0;
     public bool CanRedo => _redo.Count > 0;
 
+    /// <summary>Something that may have edited the document ran, and the document has not been compared since.</summary>
+    public bool EditPending { get; private set; }
+
+    /// <summary>How many documents were compared with the settled one (reported, undone from or redone from).</summary>
+    public long Captures { get; private set; }
+
+    /// <summary>The document may have changed: the next report compares it.</summary>
+    public void MayHaveChanged() => EditPending = true;
+
     /// <summary>Starts over from <paramref name="document"/>: a theme was opened, so nothing before it can be undone.</summary>
     public void Reset(string document)
     {
@@ -28,6 +38,8 @@ public sealed class EditHistory(int capacity = EditHistory.DefaultCapacity)
     /// <summary>The document as it stands now; a change since the last one becomes a step and ends what could be redone.</summary>
     public void Observe(string document)
     {
+        EditPending = false;
+        Captures++;
         if (_settled == null)
         {
             _settled = document;

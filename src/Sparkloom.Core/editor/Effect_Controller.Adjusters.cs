@@ -36,6 +36,7 @@ public sealed partial class Effect_Controller
         }
         row.Apply(this, val);
         row.Record?.Set(Setting, row.RecordsSlider ? bound.Slider?.value ?? val : val);
+        History.MayHaveChanged();
     }
 
     /// <summary>A slider moved: its field shows the new value and the controller applies it.</summary>

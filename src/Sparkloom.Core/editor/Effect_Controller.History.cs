@@ -7,10 +7,22 @@ public sealed partial class Effect_Controller
     /// <summary>The undo and redo steps of this editor's document.</summary>
     public EditHistory History { get; } = new();
 
-    /// <summary>Takes the document as this frame left it, unless a pointer is still held (a drag settles when it ends).</summary>
+    // What the last frame's settling saw: the count of control events, and whether input arrived.
+    private long _controlEventsSeen;
+    private bool _inputLastFrame;
+
+    /// <summary>
+    /// Takes the document as this frame left it when an edit may have happened, unless a pointer is still held (a
+    /// drag settles when it ends). Input and control events count for the next frame too: what they start may run
+    /// after this update.
+    /// </summary>
     private void SettleEdit()
     {
-        if (Scene.Input.HeldPointers.Count == 0) History.Observe(jsClass.ToJson());
+        bool input = Scene.Input.AnyThisFrame;
+        if (input || _inputLastFrame || Scene.ControlEvents != _controlEventsSeen) History.MayHaveChanged();
+        _inputLastFrame = input;
+        _controlEventsSeen = Scene.ControlEvents;
+        if (History.EditPending && Scene.Input.HeldPointers.Count == 0) History.Observe(jsClass.ToJson());
     }
 
     /// <summary>Goes back to the document before the last edit; with nothing to undo nothing changes.</summary>

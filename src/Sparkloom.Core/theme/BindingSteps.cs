@@ -33,6 +33,15 @@ internal static class BindingSteps
             target.SetActive(active);
     }
 
+    /// <summary>Shows or hides every element of <paramref name="list"/>.</summary>
+    public static void SetAllActive(Behaviour owner, IReadOnlyList<SceneObject?>? list, string binding, bool active)
+    {
+        if (list is null)
+            Missing(owner, binding);
+        else
+            foreach (var o in list) o?.SetActive(active);
+    }
+
     /// <summary>Moves an item's pivot to the anchored position (x, y).</summary>
     public static void Place(Behaviour owner, SceneObject? item, string binding, float x, float y)
     {

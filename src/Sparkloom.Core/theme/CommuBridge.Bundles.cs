@@ -57,7 +57,12 @@ public sealed partial class CommuBridge
             Log("bundle not placed: " + path + ": another choice replaced it while it loaded");
         else if (itemVal is >= 0 and < BundleItems && wallpaperInstatiate == null)
             Log("bundle not placed: " + path + " has no template named " + name);
-        else Generate(itemVal, name);
+        else
+        {
+            Generate(itemVal, name);
+            // The item lands frames after its message: its record changes now.
+            Effect_Controller.instance?.History.MayHaveChanged();
+        }
         bundle.Unload();
     }
 

@@ -121,9 +121,7 @@ public sealed partial class Effect_Controller
     /// <summary>The authoring mode: its controls shown, the banner hidden.</summary>
     public void admin_controlls_On()
     {
-        if (admin_controlls_btn == null) BindingSteps.Missing(this, nameof(admin_controlls_btn));
-        else
-            foreach (var control in admin_controlls_btn) control?.SetActive(true);
+        BindingSteps.SetAllActive(this, admin_controlls_btn, nameof(admin_controlls_btn), true);
         BindingSteps.SetActive(this, bannerAdsImg?.gameObject, nameof(bannerAdsImg), false);
     }
 

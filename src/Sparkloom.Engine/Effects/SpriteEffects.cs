@@ -7,6 +7,22 @@ namespace Sparkloom.Engine.Effects;
 public abstract class SpriteEffect : Behaviour
 {
     private protected static float Unit(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
+
+    /// <summary>One effect of every kind added to <paramref name="o"/>, switched off, in the order a photo carries them.</summary>
+    public static SpriteEffect[] AddEveryKind(SceneObject o)
+    {
+        SpriteEffect[] effects =
+        [
+            new GrayscaleEffect(), new SepiaEffect(), new BlurEffect(), new BurningEffect(), new LightningBoltEffect(), new ThresholdEffect(),
+            new NegativeEffect(), new ColorChangeEffect(), new ColorRgbEffect(), new HologramEffect(), new EdgeColorEffect(),
+        ];
+        foreach (var effect in effects)
+        {
+            o.AddComponent(effect);
+            effect.enabled = false;
+        }
+        return effects;
+    }
 }
 
 /// <summary>Grey picture; <see cref="amount"/> 0 is the colour picture, 1 fully grey.</summary>

@@ -73,6 +73,10 @@ public sealed class InputState
 
     public float PinchRatio { get; private set; } = 1f;
 
+    /// <summary>Anything arrived this frame: a pointer event, a key, typed text, the wheel or a pinch.</summary>
+    public bool AnyThisFrame =>
+        _pointerEvents.Count > 0 || _keyPresses.Count > 0 || TypedText.Length > 0 || ScrollDelta != 0 || PinchRatio != 1f;
+
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
 

@@ -35,6 +35,14 @@ public sealed partial class Scene
 
     public InputState Input { get; }
 
+    /// <summary>
+    /// How many widget events with listeners have fired (clicks, slider and toggle changes, ends of edit), from
+    /// input or from code: a count that moved says a control may have changed something.
+    /// </summary>
+    public long ControlEvents { get; private set; }
+
+    internal void CountControlEvent() => ControlEvents++;
+
     /// <summary>The integer preferences of the installation; in memory unless the host gives a persisted store.</summary>
     public PreferenceStore Preferences { get; set; } = new();
 

@@ -27,6 +27,7 @@ public class WidgetEvent
     public void Invoke()
     {
         var list = _listeners;
+        if (list.Length > 0) _owner?.gameObject?.Scene.CountControlEvent();
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](); }
@@ -56,6 +57,7 @@ public class WidgetEvent<T>
     public void Invoke(T value)
     {
         var list = _listeners;
+        if (list.Length > 0) _owner?.gameObject?.Scene.CountControlEvent();
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](value); }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sparkloom.App.Bench;
 
 namespace Sparkloom.App.Tests.HostRunner;
 
@@ -31,7 +32,7 @@ internal sealed class RunnerProcess : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         long peak = 0;
-        while (!p.WaitForExit(20)) peak = Math.Max(peak, PeakKbOf(p.Id));
+        while (!p.WaitForExit(20)) peak = Math.Max(peak, ChildRun.PeakKb(p.Id));
         return new Result(p.ExitCode, output.Result, errors.Result, peak);
     }
 
@@ -55,20 +56,6 @@ internal sealed class RunnerProcess : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         return Process.Start(start)!;
-    }
-
-    // VmHWM only grows, so the last reading before the end is the run's peak but for its last moments.
-    private static long PeakKbOf(int pid)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim());
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return 0;
     }
 
     public string[] HostCalls() => File.ReadAllLines(Path.Combine(OutDir, "host-calls.jsonl"));

@@ -21,7 +21,7 @@ public sealed class StarterThemeRoundTripTests
 {
     private const int Frames = 60;
 
-    public static TheoryData<string> Starters() => [.. Directory.GetFiles(ThemeLibrary.ShippedFolderDefault, "*.json").Select(Path.GetFileName).Order()!];
+    public static TheoryData<string> Starters() => [.. Directory.GetFiles(ThemeLibrary.ShippedFolderDefault, "*.json").Select(f => Path.GetFileName(f)!).Order()];
 
     [Fact]
     public void There_are_five_starters_with_thumbnails_and_between_them_every_layer_is_on()

@@ -6,26 +6,8 @@ using static Sparkloom.Content.Tests.Bundles.BundleFiles;
 namespace Sparkloom.Content.Tests.Bundles;
 
 /// <summary>Particle flows from bundles, chosen as the host chooses them, in a built editor.</summary>
-public sealed class BundleLoadTests : IDisposable
+public sealed class BundleLoadTests : BundleEditorTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("sparkloom-bundles-").FullName;
-    private readonly EditorFixture _f = new();
-
-    public BundleLoadTests() => InPlace(_f.Scene.Services.Get<SceneBundles>());
-
-    public void Dispose()
-    {
-        _f.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
-
-    private string Write(string name, byte[] data)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllBytes(path, data);
-        return path;
-    }
-
     private void Choose(string path, string template = "Test flow")
     {
         _f.Bridge.SelectParticleFlow(path + "?" + template);

@@ -1,5 +1,4 @@
 using Sparkloom.Core;
-using Sparkloom.Engine.Bundles;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Effects;
 using Sparkloom.Engine.UI;
@@ -8,26 +7,8 @@ using static Sparkloom.Content.Tests.Bundles.BundleFiles;
 namespace Sparkloom.Content.Tests.Bundles;
 
 /// <summary>Visualizer designs, fonts and transition textures from bundles, chosen as the host chooses them, in a built editor.</summary>
-public sealed class DownloadedContentTests : IDisposable
+public sealed class DownloadedContentTests : BundleEditorTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("sparkloom-downloads-").FullName;
-    private readonly EditorFixture _f = new();
-
-    public DownloadedContentTests() => InPlace(_f.Scene.Services.Get<SceneBundles>());
-
-    public void Dispose()
-    {
-        _f.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
-
-    private string Write(string name, byte[] data)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllBytes(path, data);
-        return path;
-    }
-
     private void Run() => _f.SceneHost.RunFrames(3);
 
     [Fact]
@@ -160,11 +141,11 @@ public sealed class DownloadedContentTests : IDisposable
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.visulizer.viz_type_value);
                 break;
             case "font":
-                Assert.Empty(e.usrText!.gameObject.Children.Where(c => !c.IsDestroyed));
+                Assert.DoesNotContain(e.usrText!.gameObject.Children, c => !c.IsDestroyed);
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.theme_text.font_type_value);
                 break;
             default:
-                Assert.Empty(e.backSupportImg!.gameObject.Children.Where(c => !c.IsDestroyed));
+                Assert.DoesNotContain(e.backSupportImg!.gameObject.Children, c => !c.IsDestroyed);
                 Assert.Equal(bad, e.jsClass.rootObject.previewSetting.transaction.Trans_Texture_path);
                 break;
         }

@@ -28,7 +28,7 @@ public class ExportFlowTests
         Assert.Equal((1080, 1080, Effect_Controller.NormalBitrate), Settings(f));
         Assert.Equal(Color.White, ChipColour(e.togg_HD!));
         Assert.Equal(Highlight, e.togg_Normal.gameObject.GetChild(1).GetComponent<TextLabel>()!.color);
-        Assert.False(e.togg_HD.isOn);
+        Assert.False(e.togg_HD!.isOn);
 
         e.cancelforCapture();
         Assert.False(e.exportPanel!.activeSelf);
@@ -52,7 +52,7 @@ public class ExportFlowTests
         e.openpanelforCapture();
         // Pressing the chosen chip again keeps it chosen.
         Press(e.togg_HD!);
-        Assert.True(e.togg_HD.isOn);
+        Assert.True(e.togg_HD!.isOn);
         Assert.Equal(Effect_Controller.HdBitrate, f.Editor.ReplayCam.bitrate);
         Press(e.togg_Normal!);
         e.Set_Screen_Size(1);
@@ -226,13 +226,13 @@ public class ExportFlowTests
         Assert.True(e.previewBackBtn!.activeSelf);
         e.previewBack();
         Assert.Equal((false, true, false), (e.isPreview, e.canToolActive, e.previewBackBtn.activeSelf));
-        Assert.Equal([true, true], e.Menu.Select(m => m.activeSelf));
+        Assert.Equal([true, true], e.Menu!.Select(m => m.activeSelf));
 
         e.Preview();
         f.Scene.Input.QueueKeyDown(Engine.Input.Key.Back);
         f.SceneHost.RunFrame();
         Assert.False(e.isPreview);
-        Assert.True(e.Menu[0].activeSelf);
+        Assert.True(e.Menu![0].activeSelf);
     }
 
     [Fact]

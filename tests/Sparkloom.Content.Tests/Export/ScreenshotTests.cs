@@ -48,7 +48,7 @@ public class ScreenshotTests
         Assert.Equal((shot, "Sparkloom/ScreenShot", "ss.png"), saved);
         Assert.Contains("picture saved: /pictures/Sparkloom/ScreenShot/ss.png", f.Lines);
         Assert.False(e.save_Ss.activeSelf || e.cancel_Ss.activeSelf || e.screenshot_Img.gameObject.activeSelf);
-        Assert.Equal([true, true], e.Menu.Select(m => m.activeSelf));
+        Assert.Equal([true, true], e.Menu!.Select(m => m.activeSelf));
     }
 
     [Theory]

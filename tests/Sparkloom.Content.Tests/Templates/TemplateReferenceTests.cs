@@ -30,7 +30,7 @@ public sealed class TemplateReferenceTests
         var design = t!.Instantiate(scene, null);
         var root = design.GetChild(0);
         Assert.Equal(root.Children, design.GetComponent<VisulizerController>()!.visulizerData[0].visulizerObjects);
-        Assert.Equal([root.GetChild(1).GetComponent<Image>(), root.GetChild(0).GetComponent<Image>()],
+        Assert.Equal([root.GetChild(1).GetComponent<Image>()!, root.GetChild(0).GetComponent<Image>()!],
             design.GetComponent<Visu_Color_Controller>()!.visu_Color_Objs);
         // Each copy points at its own objects.
         var copy = t.Instantiate(scene, null);

@@ -103,9 +103,12 @@ public class EditHistoryTests
         s.E.UndoEdit();
         Assert.DoesNotContain(trace.Calls, c => c.StartsWith("ReceiveAudio") || c.StartsWith("GetUsrImgsFromGallery"));
 
+        // Written straight into the record, which no route does, so the write announces itself.
         s.Record._music.music = "/music/a.mp3?a?30";
+        s.E.History.MayHaveChanged();
         s.Frames(1);
         s.Record._music.music = "/music/b.mp3?b?30";
+        s.E.History.MayHaveChanged();
         s.Frames(1);
         trace.Clear();
         s.E.UndoEdit();

@@ -83,16 +83,7 @@ internal sealed class PhotoScene : EditorScene
         var photo = area.Scene.CreateObject("usrImg" + k, area);
         photo.AddComponent<Image>();
         photo.AddComponent<UiTransitionEffect>().enabled = false;
-        Behaviour[] effects =
-        [
-            new GrayscaleEffect(), new SepiaEffect(), new BlurEffect(), new BurningEffect(), new LightningBoltEffect(), new ThresholdEffect(),
-            new NegativeEffect(), new ColorChangeEffect(), new ColorRgbEffect(), new HologramEffect(), new EdgeColorEffect(),
-        ];
-        foreach (var effect in effects)
-        {
-            photo.AddComponent(effect);
-            effect.enabled = false;
-        }
+        SpriteEffect.AddEveryKind(photo);
         photo.AddComponent<DepthLook>();
         photo.SetActive(false);
         return photo;

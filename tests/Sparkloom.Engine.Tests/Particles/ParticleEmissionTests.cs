@@ -104,7 +104,7 @@ public sealed class ParticleEmissionTests
     [InlineData(2147483647f)]
     [InlineData(1e10f)]
     [InlineData(float.PositiveInfinity)]
-    public void A_full_system_takes_no_more_births_however_high_the_rate(float rate)
+    public async Task A_full_system_takes_no_more_births_however_high_the_rate(float rate)
     {
         var f = new ParticleFixture();
         var ps = f.Add(setup: p =>
@@ -114,7 +114,9 @@ public sealed class ParticleEmissionTests
         });
 
         // Births used to be counted out one by one even into a full system: minutes for one frame.
-        Assert.True(Task.Run(() => f.Run(3 * Frame)).Wait(TimeSpan.FromSeconds(30)), "three frames did not finish");
+        var frames = Task.Run(() => f.Run(3 * Frame));
+        Assert.True(await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(30))) == frames, "three frames did not finish");
+        await frames;
         Assert.Equal(50, ps.particleCount);
         ps.emission.rateOverTime = 30f;
         ps.main.maxParticles = 100;

@@ -62,7 +62,7 @@ public sealed class SkiaImageLoaderTests
     }
 
     [Fact]
-    public void Picture_files_that_are_missing_too_large_not_files_or_without_a_decoder_give_a_reason()
+    public async Task Picture_files_that_are_missing_too_large_not_files_or_without_a_decoder_give_a_reason()
     {
         var images = new Scene().Services.Get<SceneImages>();
         using var dir = new TempFolder();
@@ -85,9 +85,10 @@ public sealed class SkiaImageLoaderTests
         string pipe = dir["pipe.png"];
         Assert.Equal(0, Tools.Run("mkfifo", [pipe]).Code);
         var fromPipe = Task.Run(() => (images.LoadFile(pipe, out string e), e));
-        Assert.True(fromPipe.Wait(TimeSpan.FromSeconds(10)), "reading a pipe blocked");
-        Assert.Null(fromPipe.Result.Item1);
-        Assert.Contains("a pipe, not a file", fromPipe.Result.e);
+        Assert.True(await Task.WhenAny(fromPipe, Task.Delay(TimeSpan.FromSeconds(10))) == fromPipe, "reading a pipe blocked");
+        var (pipeTexture, pipeError) = await fromPipe;
+        Assert.Null(pipeTexture);
+        Assert.Contains("a pipe, not a file", pipeError);
         Assert.Null(images.LoadFile(dir.Path, out string folder));
         Assert.Contains("a folder, not a file", folder);
     }

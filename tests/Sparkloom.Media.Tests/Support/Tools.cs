@@ -75,6 +75,7 @@ public static class Tools
     {
         var path = System.IO.Path.Combine(folder, "fake-ffmpeg-" + Guid.NewGuid().ToString("N")[..8]);
         File.WriteAllText(path, "#!/bin/sh\n" + body + "\n");
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("a stand-in ffmpeg is a shell script");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }

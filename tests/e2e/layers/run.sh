@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs layers.script (every built layer, colour messages, switch-offs, resets) into OUT.
+# Runs layers.script (every built layer, music, colour messages, lists and cycles, switch-offs, resets, the back key) into OUT.
 # Two runs of the same build give byte-identical files; compare a run before and after a change with compare.sh.
 set -euo pipefail
 HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -27,5 +27,7 @@ with wave.open(work + '/beat.wav', 'wb') as w:
                            for i in range(44100 * 3)))
 PY
 rm -rf "$OUT"
-"$ROOT/scripts/run.sh" --virtual-display script "$WORK/layers.script" --out "$OUT" > /dev/null
+# The output folder is named in the state dumps too, so the run writes into the fixed folder and is moved after.
+"$ROOT/scripts/run.sh" --virtual-display script "$WORK/layers.script" --out "$WORK/out" > /dev/null
+mkdir -p "$(dirname "$OUT")" && mv "$WORK/out" "$OUT"
 echo "layers run written to $OUT"

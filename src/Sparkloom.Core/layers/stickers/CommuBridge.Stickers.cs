@@ -46,6 +46,7 @@ public sealed partial class CommuBridge
             yield break;
         }
         editor.StickerFromFile(texture, path);
+        editor.History.MayHaveChanged();
     }
 
     /// <summary>A downloaded live sticker: bundle path?template name. The record names it at once; the bundle loads as a frame task.</summary>

@@ -9,8 +9,7 @@ public sealed partial class Effect_Controller
     internal void LiveStickerOff()
     {
         HideMarks(lsticer_menu_selected_Img, nameof(lsticer_menu_selected_Img));
-        if (Live_stickerArr == null) BindingSteps.Missing(this, nameof(Live_stickerArr));
-        else foreach (var sticker in Live_stickerArr) sticker?.SetActive(false);
+        BindingSteps.SetAllActive(this, Live_stickerArr, nameof(Live_stickerArr), false);
         isLstcr = false;
         ResetLiveStickerSettings();
         SwitchedOff(LayerTable.LiveSticker);

@@ -9,8 +9,7 @@ public sealed partial class Effect_Controller
     internal void BeatEffectsOff()
     {
         HideMarks(effect_menu_selected_Img, nameof(effect_menu_selected_Img));
-        if (Live_Overlay_Obj == null) BindingSteps.Missing(this, nameof(Live_Overlay_Obj));
-        else foreach (var overlay in Live_Overlay_Obj) overlay?.SetActive(false);
+        BindingSteps.SetAllActive(this, Live_Overlay_Obj, nameof(Live_Overlay_Obj), false);
         BindingSteps.SetActive(this, WHITE_Overlay, nameof(WHITE_Overlay), false);
         BindingSteps.SetActive(this, BLACK_Overlay, nameof(BLACK_Overlay), false);
         if (usrImgsArr == null) BindingSteps.Missing(this, nameof(usrImgsArr));

@@ -14,8 +14,7 @@ public sealed partial class Effect_Controller
     internal void VisualizerOff()
     {
         HideMarks(visu_menu_selected_Img, nameof(visu_menu_selected_Img));
-        if (visulzers == null) BindingSteps.Missing(this, nameof(visulzers));
-        else foreach (var design in visulzers) design?.SetActive(false);
+        BindingSteps.SetAllActive(this, visulzers, nameof(visulzers), false);
         ResetVisualizerSettings();
         SwitchedOff(LayerTable.Visualizer);
         OfferColoursAgain(LayerTable.Visualizer);
