@@ -57,6 +57,7 @@ public static partial class EditorSceneBuilder
         var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
             .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(60, -16), new Vector2(420, 36 + TrackRows + 100 * (DefaultTracks.All.Count + 2)));
         card.AddComponent<Button>(); // presses on the card stay on the card
+        e.MusicMenu = card;
         void Close() => card.SetActive(false);
 
         UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
