@@ -7,18 +7,21 @@ using Sparkloom.Core.Bridge;
 using Sparkloom.Desktop;
 using Sparkloom.Engine;
 using Sparkloom.Engine.Diagnostics;
+using Sparkloom.Engine.UI;
 using Sparkloom.Rendering;
 
 namespace Sparkloom.App.Tests.Window;
 
 /// <summary>
-/// A video made the way a user makes one, in the real window: photos and music chosen in the desktop's pickers,
-/// the export button, the export panel's choices, start; then the finished file is checked with ffprobe. Where
+/// A video made the way a user makes one, in the real window: a built-in theme opened from the main menu, photos
+/// and music chosen in the desktop's pickers, the export button, the export panel's choices, start; then the
+/// finished file is checked with ffprobe. Where
 /// each button is comes from the same editor built here without a window, so a change of layout moves the clicks.
 /// </summary>
 public sealed class WindowExportTests
 {
     private const double MusicSeconds = 2;
+    private const string Theme = "Golden Hour";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [Fact]
@@ -30,14 +33,27 @@ public sealed class WindowExportTests
         Assert.Equal(0, Run("ffmpeg", "-nostdin", "-loglevel", "error", "-f", "lavfi", "-i",
             "sine=frequency=440:duration=" + MusicSeconds.ToString(CultureInfo.InvariantCulture), "-ac", "2",
             Path.Combine(window.Dir, "Music", "short.wav")));
-        using var layout = new Layout(window.Dir);
         window.StartApp();
         window.CollectOutput();
+        using var layout = new Layout(window.Dir, User.WindowSize(window));
         var user = new User(window, layout);
 
-        // The splash takes no presses: press until the picker has been asked for.
-        user.PressUntil(layout.Find("PhotosButton"), "OpenGallery()");
-        layout.E.OpenGallery();
+        // The splash takes no presses: press until the theme library has been asked for.
+        var opener = layout.Middle(layout.Find("MainMenuOpenButton"));
+        layout.Do(() => layout.E.MainMenu_Btn(0));
+        user.PressUntil("MainMenuOption(0)", opener, layout.Middle(layout.Find("MainMenuItem0")));
+        layout.Do(() => layout.E.openMainMenuOption(0));
+        user.Settle();
+        user.Press(layout.Row("ThemeLibrary", Theme));
+        user.Press(layout.Under("ThemeLibrary", "OpenButton"));
+        // The line theme application ends with.
+        user.WaitForLog("2______text size");
+        // A first theme brings its hint, which takes presses until it is closed.
+        user.Settle();
+        user.Press(layout.Find("GotItButton"));
+
+        user.PressUntil("OpenGallery()", layout.Middle(layout.Find("PhotosButton")));
+        layout.Do(layout.E.OpenGallery);
         user.Settle();
         user.Press(Tile(layout, 0));
         user.Press(Tile(layout, 1));
@@ -48,7 +64,7 @@ public sealed class WindowExportTests
         user.Settle();
         user.Press(layout.Find("ChooseMusic"));
         user.WaitForLog("OpenAudio()");
-        layout.E.OpenAudio();
+        layout.Do(layout.E.OpenAudio);
         user.Settle();
         user.Press(layout.Under("AudioPicker", "Rows").Children[0]);
         user.Settle();
@@ -63,7 +79,7 @@ public sealed class WindowExportTests
         string video = user.WaitForOutput("sparkloom: Video saved to ");
 
         var streams = Probe(video);
-        Assert.Equal(["video h264 720x1280 yuv420p bt709", "audio aac"], streams.Select(s => s.kind));
+        Assert.Equal(["video h264 720x1280 yuv420p bt709 60 frames", "audio aac"], streams.Select(s => s.kind));
         Assert.All(streams, s => Assert.InRange(s.seconds, MusicSeconds - 0.05, MusicSeconds + 0.05));
         Assert.Equal(Path.Combine(window.Dir, "videos"), Path.GetDirectoryName(video));
         Assert.Empty(Directory.GetFiles(Path.Combine(window.Dir, "videos", "tmp_video")));
@@ -81,7 +97,7 @@ public sealed class WindowExportTests
     private static List<(string kind, double seconds)> Probe(string video)
     {
         var start = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-v", "error", "-show_entries", "stream=codec_type,codec_name,width,height,pix_fmt,color_primaries,duration",
+        foreach (var a in new[] { "-v", "error", "-show_entries", "stream=codec_type,codec_name,width,height,pix_fmt,color_primaries,nb_frames,duration",
                      "-of", "csv=p=0:nk=0", video })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -91,7 +107,7 @@ public sealed class WindowExportTests
         {
             var f = line.Split(',').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv.Length > 1 ? kv[1] : "");
             string kind = f["codec_type"] == "video"
-                ? $"video {f["codec_name"]} {f["width"]}x{f["height"]} {f["pix_fmt"]} {f["color_primaries"]}"
+                ? $"video {f["codec_name"]} {f["width"]}x{f["height"]} {f["pix_fmt"]} {f["color_primaries"]} {f["nb_frames"]} frames"
                 : $"{f["codec_type"]} {f["codec_name"]}";
             return (kind, double.Parse(f["duration"], CultureInfo.InvariantCulture));
         }).ToList();
@@ -107,23 +123,25 @@ public sealed class WindowExportTests
     /// <summary>Presses in the window with a held button, as a hand does, and waits for what the program writes.</summary>
     private sealed class User(WindowProcess window, Layout layout)
     {
-        private (int width, int height)? _size;
+        public void Press(SceneObject o) => Press(layout.Middle(o));
 
-        public void Press(SceneObject o)
+        public void Press(Vector2 at)
         {
-            var (width, height) = _size ??= Size();
-            var at = layout.Middle(o, width, height);
             Xdotool("mousemove", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture),
                 "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1");
         }
 
-        /// <summary>Presses once a second until the log has <paramref name="line"/>.</summary>
-        public void PressUntil(SceneObject o, string line)
+        /// <summary>Presses <paramref name="buttons"/> in turn, again after a second, until the log has <paramref name="line"/>.</summary>
+        public void PressUntil(string line, params Vector2[] buttons)
         {
             var deadline = DateTime.UtcNow + Patience;
             do
             {
-                Press(o);
+                for (int i = 0; i < buttons.Length; i++)
+                {
+                    if (i > 0) Settle();
+                    Press(buttons[i]);
+                }
                 if (Logged(line, TimeSpan.FromSeconds(1))) return;
             } while (DateTime.UtcNow < deadline && !window.App.HasExited);
             Assert.Fail("no log line with " + line + "\n" + window.Errors);
@@ -162,12 +180,12 @@ public sealed class WindowExportTests
         }
 
         // The window as the window manager placed it, once it is there.
-        private (int, int) Size()
+        public static (int, int) WindowSize(WindowProcess window)
         {
             var deadline = DateTime.UtcNow + Patience;
             while (DateTime.UtcNow < deadline)
             {
-                var shell = Xdotool("search", "--name", "^Sparkloom", "getwindowgeometry", "--shell");
+                var shell = Xdotool(window, "search", "--name", "Sparkloom", "getwindowgeometry", "--shell");
                 var values = shell.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
                 if (values.TryGetValue("WIDTH", out var w) && values.TryGetValue("HEIGHT", out var h)) return (int.Parse(w), int.Parse(h));
                 Thread.Sleep(200);
@@ -176,7 +194,9 @@ public sealed class WindowExportTests
             return default;
         }
 
-        private string Xdotool(params string[] args)
+        private string Xdotool(params string[] args) => Xdotool(window, args);
+
+        private static string Xdotool(WindowProcess window, params string[] args)
         {
             var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) start.ArgumentList.Add(a);
@@ -195,8 +215,11 @@ public sealed class WindowExportTests
         private readonly SceneHost _host;
         private readonly DesktopSession _session;
 
-        public Layout(string home)
+        private readonly (int width, int height) _window;
+
+        public Layout(string home, (int width, int height) window)
         {
+            _window = window;
             var env = new Dictionary<string, string> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, "config") };
             var log = new DiagnosticLog(keepInMemory: false);
             _host = new SceneHost(new SceneHostOptions { Log = log, FixedStep = true });
@@ -218,15 +241,27 @@ public sealed class WindowExportTests
             return Descendants(Find(root)).FirstOrDefault(o => o.name == name) ?? throw new InvalidOperationException("no " + root + "/.../" + name);
         }
 
+        /// <summary>The row of <paramref name="root"/>'s list that shows <paramref name="caption"/>.</summary>
+        public SceneObject Row(string root, string caption) =>
+            Under(root, "Rows").Children.FirstOrDefault(r => Descendants(r).Any(o => o.GetComponent<TextLabel>()?.text == caption))
+            ?? throw new InvalidOperationException("no row " + caption + " in " + root);
+
         private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(c => Descendants(c).Prepend(c));
 
-        /// <summary>The middle of <paramref name="o"/> in a window of <paramref name="width"/> × <paramref name="height"/>.</summary>
-        public Vector2 Middle(SceneObject o, int width, int height)
+        /// <summary>Does what the window was asked to, and lets what it opens settle (a menu slides in).</summary>
+        public void Do(Action act)
+        {
+            act();
+            _host.RunFrames(30);
+        }
+
+        /// <summary>The middle of <paramref name="o"/> in the window, in its pixels.</summary>
+        public Vector2 Middle(SceneObject o)
         {
             _host.RunFrames(2);
             var c = o.Rect.GetWorldCorners();
             var at = (c[0] + c[2]) / 2 / Editor.ChromeCanvas.ReferenceSize;
-            var box = Letterbox.Fit(width, height);
+            var box = Letterbox.Fit(_window.width, _window.height);
             return new Vector2(box.X + at.X * box.Width, box.Y + (1 - at.Y) * box.Height);
         }
 
