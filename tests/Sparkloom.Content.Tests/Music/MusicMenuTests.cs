@@ -57,6 +57,34 @@ public sealed class MusicMenuTests
         Assert.True(f.E.ExitPanel.activeSelf);
     }
 
+    private static void Tap(EditorFixture f, SceneObject on)
+    {
+        var c = on.Rect.GetWorldCorners();
+        var at = (c[0] + c[2]) / 2 / f.Editor.ChromeCanvas.ReferenceSize;
+        f.Scene.Input.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
+        f.SceneHost.RunFrames(1);
+        f.Scene.Input.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
+        f.SceneHost.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_press_outside_the_music_menu_closes_it_and_still_does_its_own_work()
+    {
+        using var f = new EditorFixture();
+        var card = OpenMenu(f);
+        Tap(f, card.Find("TrackName")!);
+        Assert.True(card.activeSelf);
+
+        Tap(f, f.Scene.FindIncludingInactive("PhotosButton")!);
+        Assert.False(card.activeSelf);
+        Assert.Contains(f.Host.Calls, c => c.Method == "OpenGallery");
+
+        // The note button closes the open menu once, without opening it again.
+        OpenMenu(f);
+        Tap(f, f.Scene.FindIncludingInactive("MusicButton")!);
+        Assert.False(card.activeSelf);
+    }
+
     [Fact]
     public void The_music_menu_opened_while_a_category_is_open_stays_open()
     {
