@@ -44,8 +44,16 @@ internal static class MouseButtonHook
             why = "only looked for on Linux";
             return null;
         }
-        nint library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        nint exported = NativeLibrary.GetExport(library, Exported);
+        nint exported;
+        try
+        {
+            exported = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null), Exported);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            why = e.Message;
+            return null;
+        }
         if (LoadedFile(exported) is not { } file)
         {
             why = "the window library's file was not found among the loaded ones";
