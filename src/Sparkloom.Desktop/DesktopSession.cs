@@ -20,11 +20,13 @@ public sealed class DesktopSession : IDisposable
 {
     private readonly IDisposable? _endpoint;
 
-    private DesktopSession(DesktopHost host, HostBridge bridge, DesktopHostClasses objects, IDisposable? endpoint)
+    private DesktopSession(DesktopHost host, HostBridge bridge, DesktopHostClasses objects, Desktop.Videos.VideoFinisher videos,
+        IDisposable? endpoint)
     {
         Host = host;
         Bridge = bridge;
         Objects = objects;
+        Videos = videos;
         _endpoint = endpoint;
     }
 
@@ -53,8 +55,8 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The content stores, when the desktop answers the "more" calls itself.</summary>
     public StoreScreens? Stores { get; private init; }
 
-    /// <summary>Makes the finished video from each recording, when the desktop answers the recording calls itself.</summary>
-    public Desktop.Videos.VideoFinisher? Videos { get; private init; }
+    /// <summary>Makes the finished video from each recording, also when a host program on a channel plays the host.</summary>
+    public Desktop.Videos.VideoFinisher Videos { get; }
 
     /// <param name="hostChannel"><c>stdio</c>, <c>unix:PATH</c>, or null for none.</param>
     /// <returns>The session, or null with <paramref name="error"/> when the channel cannot be opened.</returns>
@@ -81,8 +83,16 @@ public sealed class DesktopSession : IDisposable
             PictureAlbums.Save(PictureAlbums.PicturesFolder(environment), picture, album, name);
         // Playing the host itself, the desktop asks to drop its splash as soon as the scene has had its first frame.
         if (channel == null) SendSplashHandshakeAfterFirstFrame(scene);
+        // The picture-only file is not a video anyone can post, so the desktop finishes it whoever plays the host,
+        // and tells a host program on the channel where the video went.
+        var videos = Desktop.Videos.VideoFinisher.Attach(scene, host, DesktopPaths.EncoderVideoFolder(options.Environment), log);
+        if (channel != null)
+        {
+            videos.Saved += path => channel.SendVideo(true, path);
+            videos.Failed += why => channel.SendVideo(false, why);
+        }
         // An external host program answers with its own screens; otherwise the desktop shows its colour screens.
-        return new DesktopSession(host, bridge, objects, endpoint)
+        return new DesktopSession(host, bridge, objects, videos, endpoint)
         {
             Colours = channel == null ? ColourScreens.Attach(scene, host) : null,
             Audio = channel == null ? AudioScreens.Attach(scene, host, options.Environment) : null,
@@ -91,7 +101,6 @@ public sealed class DesktopSession : IDisposable
                 ? ThemeScreens.Attach(scene, host, new ThemeLibrary(ThemeLibrary.FolderFor(options.Environment), ThemeLibrary.ShippedFolderDefault))
                 : null,
             Stores = channel == null ? StoreScreens.Attach(scene, host, options.Environment) : null,
-            Videos = channel == null ? Desktop.Videos.VideoFinisher.Attach(scene, host, DesktopPaths.EncoderVideoFolder(options.Environment), log) : null,
         };
     }
 

@@ -110,9 +110,11 @@ public static class WindowApp
             // The library keeps a close request only until its next poll, and the pacer polls many times a frame.
             // A close over unsaved changes asks first; signals and the host channel still end at once.
             bool closeAsked = false;
+            var buttons = MouseButtonHook.TryInstall(out string noHook);
+            if (buttons == null) log.Write("mouse buttons read by polling: " + noHook);
             Action sample = () =>
             {
-                WindowSampler.Sample(frame);
+                WindowSampler.Sample(frame, buttons != null);
                 if (Raylib.WindowShouldClose()) closeAsked = true;
                 if (session.HostProgramGone) stop.Request("the host program closed the channel");
             };
@@ -134,6 +136,7 @@ public static class WindowApp
                 }
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
+                buttons?.Deliver(frame);
                 // The splash covers the frame, so nothing under it can be touched; a recording takes the input itself.
                 if (!recordingView.Handle(frame) && !fade.Visible) input.Apply(frame, box);
                 // Picture files dropped on the window join the photo list.
@@ -144,7 +147,7 @@ public static class WindowApp
                 // The cancel question holds the recording where it is.
                 if (!recordingView.Asking) scene.RunFrame(elapsed);
                 title.Follow();
-                // A slow frame would otherwise leave a press and its release to one poll, where both are lost.
+                // Without the button hook, a slow frame would otherwise leave a press and its release to one poll, where both are lost.
                 poll();
                 ApplyScreenSettings(host.Screen, pacer);
                 // Recording frames come as fast as they can be drawn; the window is still polled every frame.

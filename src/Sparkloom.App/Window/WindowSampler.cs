@@ -5,8 +5,9 @@ namespace Sparkloom.App.Window;
 
 /// <summary>
 /// Reads the window library's input state after each of its polls into a <see cref="WindowFrame"/>. The library
-/// keeps one button state per poll, so a press and release inside one poll leave no trace: the window therefore
-/// polls often while it waits for the next frame (<see cref="FramePacer"/>), and this gathers every poll.
+/// keeps one button state per poll, so a press and release inside one poll leave no trace there: the button comes
+/// from <see cref="MouseButtonHook"/> when it could be installed, and otherwise the window polls often while it
+/// waits for the next frame (<see cref="FramePacer"/>), and this gathers every poll.
 /// </summary>
 internal static class WindowSampler
 {
@@ -44,14 +45,16 @@ internal static class WindowSampler
         _ => null,
     };
 
-    public static void Sample(WindowFrame frame)
+    /// <param name="buttonsHeard">The button's presses and releases come from the windowing layer's callback instead.</param>
+    public static void Sample(WindowFrame frame, bool buttonsHeard)
     {
         var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed) frame.ButtonEdges.Add((true, mouse));
-        if (released) frame.ButtonEdges.Add((false, mouse));
-        frame.ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!buttonsHeard)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) frame.ButtonEdges.Add((true, mouse));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) frame.ButtonEdges.Add((false, mouse));
+            frame.ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
         frame.Mouse = mouse;
         frame.Wheel += Raylib.GetMouseWheelMove();
         frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);

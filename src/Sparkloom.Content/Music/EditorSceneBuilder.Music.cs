@@ -44,7 +44,7 @@ public static partial class EditorSceneBuilder
         }
         manager.spectArr = bars;
 
-        if (chromeRoot.Find("EditorMenus/TopBar") is { } topBar) MusicMenu(editor.Effect_Controller, topBar);
+        if (chromeRoot.Find("EditorMenus/TopBar") is { } topBar) MusicMenu(editor.Effect_Controller, topBar, editor.ChromeCanvas);
         else editor.Scene.Log.Write("scene: no top bar to put the music button on");
     }
 
@@ -52,15 +52,19 @@ public static partial class EditorSceneBuilder
     /// A note button in the top bar opening a small card: the current track, choose music, the default tracks,
     /// music off.
     /// </summary>
-    private static void MusicMenu(Effect_Controller e, SceneObject topBar)
+    private static void MusicMenu(Effect_Controller e, SceneObject topBar, Canvas chrome)
     {
         var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
             .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(60, -16), new Vector2(420, 36 + TrackRows + 100 * (DefaultTracks.All.Count + 2)));
         card.AddComponent<Button>(); // presses on the card stay on the card
+        e.MusicMenu = card;
         void Close() => card.SetActive(false);
 
-        UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
+        var button = UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(128, 0), new Vector2(96, 88));
+        var dismiss = card.AddComponent<MusicMenuDismiss>();
+        dismiss.canvas = chrome;
+        dismiss.button = button.Rect;
 
         var now = card.AddComponent<MusicMenuTrack>();
         now.title = UiKit.Label(card, "TrackName", "", 30, EditorPalette.Ink, TextAlignment.Left);

@@ -12,6 +12,7 @@ public sealed partial class Effect_Controller
     protected override void Update()
     {
         if (Scene.Input.GetKeyDown(Key.Back)) BackKey();
+        MusicMenuGivesWay();
         if (canplay) BeatFrame();
         else QuietFrame();
         SettleEdit();
@@ -19,8 +20,8 @@ public sealed partial class Effect_Controller
 
     /// <summary>
     /// An open host store panel takes the back key for itself. Otherwise the key asks to leave when no editor
-    /// screen is open, and closes every open screen of the list at once. The main menu and the exit screen also
-    /// give way to it (the exit screen as its "stay"), so a press never leaves the user facing the same screen.
+    /// screen is open, and closes every open screen of the list at once. The main menu, the music card and the exit
+    /// screen also give way to it (the exit screen as its "stay"), so a press never leaves the user facing the same screen.
     /// </summary>
     private void BackKey()
     {
@@ -31,9 +32,10 @@ public sealed partial class Effect_Controller
             return;
         }
         bool menuOpen = MainMenuPanel is { Count: > 2 } menu && IsActive(menu[2]);
+        bool musicOpen = MusicMenuOpen;
         bool leaving = IsActive(ExitPanel);
         if (!IsActive(exportPanel) && !IsActive(ObjectMvmnt_Panel) && !IsActive(TxtPanelOpen) && !IsActive(ResetPanel) &&
-            !IsActive(instruction_panel_Btn) && !isPreview && !menuOpen && !leaving)
+            !IsActive(instruction_panel_Btn) && !isPreview && !menuOpen && !musicOpen && !leaving)
             OpenExitScreen();
         if (IsActive(exportPanel)) exportPanel!.SetActive(false);
         if (IsActive(ObjectMvmnt_Panel)) CloseMvmntPanel();
@@ -42,6 +44,7 @@ public sealed partial class Effect_Controller
         if (isPreview) previewBack();
         if (IsActive(instruction_panel_Btn)) instruction_panel_controller();
         if (menuOpen) MainMenu_Btn(1);
+        if (musicOpen) MusicMenu!.SetActive(false);
         if (leaving) ExitPanelHandler(0);
     }
 

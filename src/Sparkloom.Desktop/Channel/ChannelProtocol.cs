@@ -94,6 +94,9 @@ internal static class ChannelProtocol
 
     public static byte[] ErrorLine(string error) => Line(w => w.WriteString("error", error));
 
+    /// <summary>How a recording ended on the desktop: the finished video's path, or why there is none.</summary>
+    public static byte[] VideoLine(bool saved, string text) => Line(w => w.WriteString(saved ? "videoSaved" : "videoNotMade", text));
+
     public static string Cut(string text) => text.Length <= MaxEcho ? text : LogText.Cut(text, MaxEcho) + "…";
 
     private static string? TextOf(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;

@@ -81,6 +81,20 @@ public sealed class HostChannel(Scene scene)
         }
     }
 
+    /// <summary>
+    /// Tells the peer how the desktop finished a recording. Not a host call: nothing in the system waits on it, so
+    /// with no peer to take it the line is only logged as not sent.
+    /// </summary>
+    public void SendVideo(bool saved, string text)
+    {
+        var line = ChannelProtocol.VideoLine(saved, text);
+        lock (_gate)
+        {
+            if (_peer != null && _peer.Outbox.TryPost(line)) return;
+        }
+        scene.Log.Write("host channel: no host program took the video line");
+    }
+
     // A peer whose input has ended is only waiting for its last messages to be delivered (the next frame): a
     // newcomer waits for that rather than being turned away, and never takes over the calls those messages make.
     private bool TakeOver(ChannelPeer peer)

@@ -11,23 +11,28 @@ using Sparkloom.Media.Video;
 namespace Sparkloom.Desktop.Tests.Videos;
 
 /// <summary>The desktop host on a real recording: the editor records blank frames, ffmpeg writes and muxes them.</summary>
-public sealed class VideoFinisherTests : IDisposable
+public class VideoFinisherTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("sparkloom-finisher-").FullName;
+    private protected readonly string _dir = Directory.CreateTempSubdirectory("sparkloom-finisher-").FullName;
     private readonly DiagnosticLog _log = new(keepInMemory: true);
     private readonly SceneHost _host;
     private readonly DesktopSession _session;
     private readonly string _music;
-    private readonly List<string> _saved = new(), _failed = new();
+    private protected readonly List<string> _saved = new(), _failed = new();
 
-    public VideoFinisherTests()
+    public VideoFinisherTests() : this(null)
+    {
+    }
+
+    /// <param name="hostChannel">A host channel the session also serves, as <c>sparkloom --host-channel</c> does.</param>
+    private protected VideoFinisherTests(string? hostChannel)
     {
         _music = Path.Combine(_dir, "song.wav");
         using (var p = Process.Start("ffmpeg", ["-nostdin", "-loglevel", "error", "-f", "lavfi", "-i", "sine=frequency=440:duration=3", _music]))
             p.WaitForExit();
         _host = new SceneHost(new SceneHostOptions { Log = _log, FixedStep = true });
         var env = new Dictionary<string, string> { ["SPARKLOOM_VIDEOS_DIR"] = Videos, ["HOME"] = _dir };
-        _session = DesktopSession.Attach(_host.Scene, _log, null, out _,
+        _session = DesktopSession.Attach(_host.Scene, _log, hostChannel?.Replace("{dir}", _dir), out _,
             new HostBridgeOptions { EditorMode = true, Environment = n => env.GetValueOrDefault(n) })!;
         _host.UseRecording(new FfmpegVideoRecorderFactory(_host.Scene.MainThread.Post, _log.Write), new BlankFrames(),
             DesktopPaths.RecordingFolder(n => env.GetValueOrDefault(n)));
@@ -39,16 +44,16 @@ public sealed class VideoFinisherTests : IDisposable
         _host.RunFrame();
     }
 
-    private string Videos => Path.Combine(_dir, "Videos", "Sparkloom");
+    private protected string Videos => Path.Combine(_dir, "Videos", "Sparkloom");
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         _session.Dispose();
         _host.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
-    private void Record(Action? beforeStop = null)
+    private protected void Record(Action? beforeStop = null)
     {
         _host.Scene.MainThread.Post(_host.Editor.ReplayCam.StartRecording);
         _host.RunFrames(15);
