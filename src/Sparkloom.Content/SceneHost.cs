@@ -34,6 +34,7 @@ public sealed partial class SceneHost : IDisposable
         if (options.ImageLoader != null) Images.Loader = options.ImageLoader;
         if (options.DecodeInBackground) DecodeInBackground();
         Scene.Services.Get<SceneBundles>().Reader = new BundleReader(() => Images.Loader);
+        WaitForBundlesOnFixedSteps();
         Scene.MakeCurrent();
     }
 
@@ -90,6 +91,18 @@ public sealed partial class SceneHost : IDisposable
         {
             if (Time.IsFixedStep && !images.WaitForPending(DecodePatience))
                 Log.Write("photos still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
+        });
+    }
+
+    // A bundle a theme asks for is read on a worker; on fixed steps it is ready in the next frame, so the frames a
+    // design opens to do not depend on how busy the machine is.
+    private void WaitForBundlesOnFixedSteps()
+    {
+        var bundles = Scene.Services.Get<SceneBundles>();
+        OnDraw(() =>
+        {
+            if (Time.IsFixedStep && !bundles.WaitForPending(DecodePatience))
+                Log.Write("bundles still loading after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
         });
     }
 

@@ -12,7 +12,7 @@ public sealed class BundleOpenRequest
 
     internal BundleOpenRequest(Task<ContentBundle> work)
     {
-        work.ContinueWith(t =>
+        Settled = work.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully) _bundle = t.Result;
             else _error = t.Exception?.InnerException is BundleRefusedException refused ? refused.Message
@@ -20,6 +20,9 @@ public sealed class BundleOpenRequest
             _done = true;
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
+
+    /// <summary>Completes once <see cref="isDone"/> holds.</summary>
+    internal Task Settled { get; }
 
     public bool isDone => _done;
 

@@ -14,8 +14,13 @@ public sealed class SceneBundles : ISceneService<SceneBundles>
 {
     public IBundleReader? Reader { get; set; }
 
-    /// <summary>Where reading runs: a worker thread; tests may run it in place to stay on a manual clock.</summary>
-    public Func<Func<ContentBundle>, Task<ContentBundle>> Worker { get; set; } = work => Task.Run(work);
+    private static readonly Func<Func<ContentBundle>, Task<ContentBundle>> OnWorkerThread = work => Task.Run(work);
+
+    /// <summary>
+    /// Where reading runs: a worker thread; tests may run it in place, or finish reads when they choose (then
+    /// <see cref="WaitForPending"/> leaves those reads to them).
+    /// </summary>
+    public Func<Func<ContentBundle>, Task<ContentBundle>> Worker { get; set; } = OnWorkerThread;
 
     /// <summary>Starts reading the bundle at <paramref name="path"/>; null with the reason when it cannot even start.</summary>
     public BundleOpenRequest? LoadFromFileAsync(string? path, out string error)
@@ -32,7 +37,33 @@ public sealed class SceneBundles : ISceneService<SceneBundles>
             error = "no bundle file named";
             return null;
         }
-        return new BundleOpenRequest(Worker(() => reader.Read(path)));
+        var worker = Worker;
+        var request = new BundleOpenRequest(worker(() => reader.Read(path)));
+        if (worker != OnWorkerThread) return request;
+        lock (_pending)
+        {
+            _pending.RemoveAll(t => t.IsCompleted);
+            _pending.Add(request.Settled);
+        }
+        return request;
+    }
+
+    private readonly List<Task> _pending = [];
+
+    /// <summary>
+    /// Waits until every bundle asked for so far has been read or refused; false when <paramref name="patience"/>
+    /// ran out. On fixed steps a bundle asked for in one frame is then ready in the next on every machine.
+    /// </summary>
+    public bool WaitForPending(TimeSpan patience)
+    {
+        Task[] tasks;
+        lock (_pending)
+        {
+            _pending.RemoveAll(t => t.IsCompleted);
+            if (_pending.Count == 0) return true;
+            tasks = [.. _pending];
+        }
+        return Task.WaitAll(tasks, patience);
     }
 
     public static SceneBundles CreateDefault() => new();

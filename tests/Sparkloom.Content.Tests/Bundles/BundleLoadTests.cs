@@ -186,4 +186,30 @@ public sealed class BundleLoadTests : BundleEditorTests
         Assert.Equal(16, _f.E.particlesArr!.Count);
         Assert.DoesNotContain(_f.Lines, l => l.StartsWith("bundle not", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void On_fixed_steps_a_slow_bundle_read_still_lands_in_the_frame_after_it_was_asked_for()
+    {
+        // A bundle read on the worker thread that is held back for a while: the frames must not run on without it.
+        using var f = new EditorFixture();
+        using var gate = new ManualResetEventSlim();
+        f.Scene.Services.Get<SceneBundles>().Reader = new HeldBack(gate);
+        _ = Task.Delay(300).ContinueWith(_ => gate.Set());
+
+        f.Bridge.SelectParticleFlow(Write("slow.bundle", Good()) + "?Test flow");
+        // Read in place, the flow lands within three frames; read on the worker, one frame later on every machine.
+        f.SceneHost.RunFrames(4);
+
+        Assert.Equal(17, f.E.particlesArr!.Count);
+        Assert.Equal("Test flow", f.E.particlesArr[16].name);
+    }
+
+    private sealed class HeldBack(ManualResetEventSlim gate) : IBundleReader
+    {
+        public ContentBundle Read(string path)
+        {
+            gate.Wait();
+            return BundleFiles.Reader().Read(path);
+        }
+    }
 }
