@@ -121,6 +121,18 @@ public sealed class ThemeScreens
         }, cancel: EndClosePrompt);
     }
 
+    /// <summary>
+    /// While the question about unsaved changes is on screen it takes the keyboard (Enter saves, Escape cancels) and
+    /// answers true: the caller then keeps this frame's keys and typing from the editor under it, where Escape would
+    /// ask to leave the editor.
+    /// </summary>
+    public bool TakeCloseKeys(IReadOnlyList<Engine.Input.Key> keys)
+    {
+        if (Closing is not { } prompt) return false;
+        prompt.Keys(keys);
+        return true;
+    }
+
     private void EndClosePrompt()
     {
         _closePrompt?.Close();
