@@ -109,16 +109,17 @@ public sealed class ThemeScreens
             return;
         }
         string question = "Save the changes to “" + (DesignName ?? "Untitled") + "” before closing?";
+        _scene.Log.Write("close asked over unsaved changes");
         _closePrompt = ClosePrompt.Open(chrome, question, save: () =>
         {
-            EndClosePrompt();
+            EndClosePrompt("save");
             _closeAfterSave = close;
             QuickSave();
         }, discard: () =>
         {
-            EndClosePrompt();
+            EndClosePrompt("don't save");
             close();
-        }, cancel: EndClosePrompt);
+        }, cancel: () => EndClosePrompt("cancel"));
     }
 
     /// <summary>
@@ -133,8 +134,9 @@ public sealed class ThemeScreens
         return true;
     }
 
-    private void EndClosePrompt()
+    private void EndClosePrompt(string answer)
     {
+        _scene.Log.Write("close question answered: " + answer);
         _closePrompt?.Close();
         _closePrompt = null;
     }
