@@ -4,7 +4,7 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 
 # The window library loads the X11 client libraries at run time, so they are listed here by name. The tests
-# close the window through a small window manager, as its close button would, and press its buttons with xdotool.
+# close the window through a small window manager, as its close button would, and press its buttons and keys with xdotool.
 APT_PACKAGES=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
   fontconfig fonts-dejavu-core fonts-noto-core fonts-noto-ui-core fonts-noto-color-emoji ffmpeg

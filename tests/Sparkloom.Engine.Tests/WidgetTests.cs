@@ -247,6 +247,8 @@ public class WidgetTests
     [InlineData(0, InputContentType.IntegerNumber, "-1a2.5-", "-125")]
     [InlineData(0, InputContentType.DecimalNumber, "1.2.3-x", "1.23")]
     [InlineData(3, InputContentType.Standard, "ab😀", "ab")]
+    [InlineData(5, InputContentType.Standard, "a👨‍👩‍👧", "a")]
+    [InlineData(4, InputContentType.Standard, "ab👍🏽", "ab")]
     public void Typed_text_respects_the_limit_and_content_type(int limit, InputContentType type, string typed, string expected)
     {
         var (scene, field, _, _, _) = Field(limit, type);
@@ -279,7 +281,7 @@ public class WidgetTests
     [InlineData("hello", new[] { Key.SelectHome }, "", new[] { Key.Backspace }, "", "")]
     [InlineData("hello", new[] { Key.Home, Key.SelectRight, Key.SelectRight }, "", new[] { Key.Delete }, "llo", "")]
     [InlineData("hello", new[] { Key.SelectAll }, "", new[] { Key.Left }, "hello", "")]
-    [InlineData("नमस्ते", new[] { Key.SelectLeft }, "", new Key[0], "नमस्ते", "े")]
+    [InlineData("नमस्ते", new[] { Key.SelectLeft }, "", new Key[0], "नमस्ते", "ते")]
     [InlineData("a😀b", new[] { Key.Left, Key.SelectLeft }, "", new[] { Key.Backspace }, "ab", "")]
     public void A_selection_is_replaced_by_typing_and_removed_by_the_delete_keys(
         string start, Key[] before, string typed, Key[] after, string text, string selected)
@@ -291,5 +293,66 @@ public class WidgetTests
         Type(scene, typed, after);
         Assert.Equal(text, field.text);
         Assert.Equal(selected, field.selectedText);
+    }
+
+    [Theory]
+    // the text element by element
+    [InlineData("a|b|c")]
+    [InlineData("e\u0301|a\u0308|o")]
+    [InlineData("न|म|स्|ते")]
+    [InlineData("क्|षि|a")]
+    [InlineData("👨\u200D👩\u200D👧|x|👍🏽")]
+    [InlineData("🇩🇪|🇫🇷|!")]
+    [InlineData("שָׁ|ל|וֹ|ם")]
+    public void The_caret_and_the_delete_keys_step_by_whole_text_elements(string elements)
+    {
+        // The program runs without culture data; the elements must come out the same there.
+        Assert.True(AppContext.TryGetSwitch("System.Globalization.Invariant", out bool invariant) && invariant);
+        var parts = elements.Split('|');
+        string text = string.Concat(parts);
+        var boundaries = Enumerable.Range(0, parts.Length + 1).Select(n => parts.Take(n).Sum(p => p.Length)).ToArray();
+        var (scene, field, _, _, _) = Field();
+        field.text = text;
+        field.ActivateInputField();
+
+        var seen = new List<int> { field.caretPosition };
+        for (int n = 0; n < parts.Length; n++)
+        {
+            Type(scene, "", Key.Left);
+            seen.Add(field.caretPosition);
+        }
+        Assert.Equal(boundaries.Reverse(), seen);
+        seen.Clear();
+        for (int n = 0; n < parts.Length; n++)
+        {
+            Type(scene, "", Key.Right);
+            seen.Add(field.caretPosition);
+        }
+        Assert.Equal(boundaries.Skip(1), seen);
+
+        Type(scene, "", Key.SelectLeft, Key.SelectLeft);
+        Assert.Equal(parts[^2] + parts[^1], field.selectedText);
+        Type(scene, "", Key.End, Key.Backspace);
+        Assert.Equal(string.Concat(parts[..^1]), field.text);
+        Type(scene, "", Key.Home, Key.Delete);
+        Assert.Equal(string.Concat(parts[1..^1]), field.text);
+
+    }
+
+    [Fact]
+    public void A_caret_never_stands_inside_a_text_element()
+    {
+        var (scene, field, _, _, _) = Field();
+        field.text = "a👨\u200D👩\u200D👧b";
+        field.caretPosition = 4;
+        Assert.Equal(1, field.caretPosition);
+
+        // A letter typed before a lone mark takes the mark: the caret goes past both.
+        field.text = "\u0301x";
+        field.ActivateInputField();
+        Type(scene, "", Key.Home);
+        Type(scene, "e");
+        Assert.Equal("e\u0301x", field.text);
+        Assert.Equal(2, field.caretPosition);
     }
 }

@@ -137,6 +137,11 @@ public static class WindowApp
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.SetChromeSize(box.Width, box.Height);
                 buttons?.Deliver(frame);
+                if (session.Themes?.TakeCloseKeys(frame.Keys) == true)
+                {
+                    frame.Keys.Clear();
+                    frame.Text.Clear();
+                }
                 // The splash covers the frame, so nothing under it can be touched; a recording takes the input itself.
                 if (!recordingView.Handle(frame) && !fade.Visible) input.Apply(frame, box);
                 // Picture files dropped on the window join the photo list.

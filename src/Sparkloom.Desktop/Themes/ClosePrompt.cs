@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sparkloom.Content;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Input;
 using Sparkloom.Engine.UI;
 using static Sparkloom.Content.UiKit;
 
@@ -8,14 +9,19 @@ namespace Sparkloom.Desktop.Themes;
 
 /// <summary>
 /// The question asked when the window is closed with unsaved changes: Save, Don't save or Cancel, drawn over the
-/// editor on its chrome canvas. What each answer does is the owner's (<see cref="ThemeScreens"/>).
+/// editor on its chrome canvas; Enter and Escape answer it too. What each answer does is the owner's
+/// (<see cref="ThemeScreens"/>).
 /// </summary>
 internal sealed class ClosePrompt
 {
     private const float CardWidth = 900, CardHeight = 460;
 
+    private readonly Action _save, _cancel;
+
     private ClosePrompt(SceneObject chrome, string question, Action save, Action discard, Action cancel)
     {
+        _save = save;
+        _cancel = cancel;
         Root = Panel(chrome, "ClosePrompt", EditorPalette.Dim).gameObject;
         Root.Rect.Stretch();
         Root.AddComponent<Button>(); // nothing under the question reacts
@@ -47,5 +53,17 @@ internal sealed class ClosePrompt
     public void Close()
     {
         if (IsOpen) Root.Destroy();
+    }
+
+    /// <summary>As a desktop question does: Enter is its first answer (Save), Escape cancels; other keys do nothing.</summary>
+    public void Keys(IReadOnlyList<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key == Key.Enter) _save();
+            else if (key == Key.Back) _cancel();
+            else continue;
+            return;
+        }
     }
 }

@@ -109,20 +109,34 @@ public sealed class ThemeScreens
             return;
         }
         string question = "Save the changes to “" + (DesignName ?? "Untitled") + "” before closing?";
+        _scene.Log.Write("close asked over unsaved changes");
         _closePrompt = ClosePrompt.Open(chrome, question, save: () =>
         {
-            EndClosePrompt();
+            EndClosePrompt("save");
             _closeAfterSave = close;
             QuickSave();
         }, discard: () =>
         {
-            EndClosePrompt();
+            EndClosePrompt("don't save");
             close();
-        }, cancel: EndClosePrompt);
+        }, cancel: () => EndClosePrompt("cancel"));
     }
 
-    private void EndClosePrompt()
+    /// <summary>
+    /// While the question about unsaved changes is on screen it takes the keyboard (Enter saves, Escape cancels) and
+    /// answers true: the caller then keeps this frame's keys and typing from the editor under it, where Escape would
+    /// ask to leave the editor.
+    /// </summary>
+    public bool TakeCloseKeys(IReadOnlyList<Engine.Input.Key> keys)
     {
+        if (Closing is not { } prompt) return false;
+        prompt.Keys(keys);
+        return true;
+    }
+
+    private void EndClosePrompt(string answer)
+    {
+        _scene.Log.Write("close question answered: " + answer);
         _closePrompt?.Close();
         _closePrompt = null;
     }

@@ -10,6 +10,8 @@ public enum InputContentType { Standard, IntegerNumber, DecimalNumber }
 /// A one-line text entry. A click focuses it (the caret goes to the end); typed characters go in at the
 /// caret, replacing the selection; Backspace, Delete, Left, Right, Home and End edit and move, their selecting
 /// forms and select-all extend the selection; Enter submits and ends the edit, and so does a press anywhere else.
+/// The caret and the edits step by whole text elements (<see cref="TextElements"/>): Backspace takes the whole
+/// element before the caret, so an emoji sequence, a flag or a letter with its marks never goes half.
 /// The text shows in <see cref="textComponent"/>, the placeholder while it is empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
@@ -28,7 +30,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         set => SetText(value, notify: true);
     }
 
-    /// <summary>Most characters the text may hold; 0 is no limit. Lowering it shortens the text.</summary>
+    /// <summary>Most UTF-16 units the text may hold; 0 is no limit. Lowering it shortens the text, by whole text elements.</summary>
     public int characterLimit
     {
         get => _characterLimit;
@@ -63,11 +65,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    /// <summary>Caret index into the text (0: before the first character). Setting it ends any selection.</summary>
+    /// <summary>
+    /// Caret index into the text (0: before the first character). Setting it ends any selection; an index inside a
+    /// text element goes to that element's start.
+    /// </summary>
     public int caretPosition
     {
         get => _caret;
-        set => _anchor = _caret = Math.Clamp(value, 0, _text.Length);
+        set => _anchor = _caret = TextElements.Floor(_text, Math.Clamp(value, 0, _text.Length));
     }
 
     /// <summary>Where the selection started; the selection runs from here to the caret (empty when they meet).</summary>
@@ -203,11 +208,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             int room = _characterLimit - _text.Length;
             if (room <= 0) return;
-            if (sb.Length > room) sb.Length = char.IsHighSurrogate(sb[room - 1]) ? room - 1 : room;
+            if (sb.Length > room) sb.Length = TextElements.Floor(sb.ToString(), room);
         }
         if (sb.Length == 0) return;
-        Replace(_caret, 0, sb.ToString());
-        _anchor = _caret += sb.Length;
+        int at = _caret;
+        Replace(at, 0, sb.ToString());
+        // What was typed may join the element after it (a letter before a lone mark): the caret goes past the whole.
+        _anchor = _caret = TextElements.Ceiling(_text, at + sb.Length);
     }
 
     private bool Accepts(char ch, int at, bool hasDot, bool hasMinus)
@@ -228,21 +235,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         value ??= string.Empty;
         if (_characterLimit > 0 && value.Length > _characterLimit)
-            value = value[..(char.IsHighSurrogate(value[_characterLimit - 1]) ? _characterLimit - 1 : _characterLimit)];
+            value = value[..TextElements.Floor(value, _characterLimit)];
         if (value == _text) return;
         _text = value;
-        _caret = Math.Min(_caret, _text.Length);
-        _anchor = Math.Min(_anchor, _text.Length);
+        _caret = TextElements.Floor(_text, Math.Min(_caret, _text.Length));
+        _anchor = TextElements.Floor(_text, Math.Min(_anchor, _text.Length));
         ShowText();
         if (notify) onValueChanged.Invoke(_text);
     }
 
-    private int StepBack(int i) =>
-        i <= 0 ? 0 : i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
+    private int StepBack(int i) => TextElements.Before(_text, i);
 
-    private int StepForward(int i) =>
-        i >= _text.Length ? _text.Length
-        : i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
+    private int StepForward(int i) => TextElements.After(_text, i);
 
     private void ShowText()
     {

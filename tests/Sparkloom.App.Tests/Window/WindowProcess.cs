@@ -7,7 +7,7 @@ namespace Sparkloom.App.Tests.Window;
 /// <summary>
 /// The editor window as a user has it: <c>sparkloom</c> in its own process on a display of its own (Xvfb) under a
 /// window manager, with its own data folders. Needs Xvfb, and for closing the window a window manager and
-/// wmctrl (scripts/setup.sh installs them).
+/// wmctrl, for keys xdotool (scripts/setup.sh installs them).
 /// </summary>
 internal sealed class WindowProcess : IDisposable
 {
@@ -106,6 +106,48 @@ internal sealed class WindowProcess : IDisposable
         }
     }
 
+    /// <summary>Presses keys as the keyboard does, into the window the manager has focused (xdotool key names).</summary>
+    public void PressKeys(params string[] keys)
+    {
+        Assert.True(OnPath("xdotool"), "xdotool is needed: run scripts/setup.sh");
+        Assert.Equal(0, Run("xdotool", ["key", .. keys]));
+    }
+
+    /// <summary>Presses and releases the left button at a screen point, as a hand does (the press held a moment).</summary>
+    public void Click(System.Numerics.Vector2 at)
+    {
+        Assert.True(OnPath("xdotool"), "xdotool is needed: run scripts/setup.sh");
+        string x = ((int)at.X).ToString(), y = ((int)at.Y).ToString();
+        Assert.Equal(0, Run("xdotool", "mousemove", x, y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"));
+    }
+
+    /// <summary>The window's title as the window manager shows it; empty until it has the window.</summary>
+    public string Title()
+    {
+        Run(out string windows, "wmctrl", "-l");
+        return windows.Split('\n').FirstOrDefault(l => l.Contains("Sparkloom", StringComparison.Ordinal)) ?? "";
+    }
+
+    /// <summary>Waits until <paramref name="holds"/> holds; fails, saying <paramref name="what"/>, if the program ends first.</summary>
+    public void WaitUntil(Func<bool> holds, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!holds())
+        {
+            Assert.True(DateTime.UtcNow < deadline && !App.HasExited, what + " never happened\n" + Errors);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The diagnostic log as written so far (the program may still be writing it).</summary>
+    public string DiagnosticsSoFar()
+    {
+        string path = Path.Combine(DataDir, "diagnostics.log");
+        if (!File.Exists(path)) return "";
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd();
+    }
+
     public void Signal(string name) => Assert.Equal(0, Run("kill", "-" + name, App.Id.ToString()));
 
     /// <summary>Waits for the program to end; its exit status.</summary>
@@ -143,13 +185,15 @@ internal sealed class WindowProcess : IDisposable
         return p;
     }
 
-    private int Run(string file, params string[] args)
+    private int Run(string file, params string[] args) => Run(out _, file, args);
+
+    private int Run(out string output, string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Display;
         using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
+        output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
         return p.ExitCode;

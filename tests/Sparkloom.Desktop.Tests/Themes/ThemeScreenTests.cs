@@ -195,6 +195,31 @@ public sealed class ThemeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_close_question_takes_the_keyboard_enter_saving_and_escape_cancelling()
+    {
+        int closed = 0;
+        Assert.False(Themes.TakeCloseKeys([Engine.Input.Key.Back]));   // no question: the editor keeps its keys
+
+        E.Alpha_changer_controller(100, 0);
+        Themes.RequestClose(() => closed++);
+        Assert.True(Themes.TakeCloseKeys([Engine.Input.Key.Left, Engine.Input.Key.Back]));
+        Frames(1);
+        Assert.Null(Themes.Closing);
+        Assert.Null(Themes.Screen);
+        Assert.Equal(0, closed);
+
+        Themes.RequestClose(() => closed++);
+        Assert.True(Themes.TakeCloseKeys([Engine.Input.Key.Enter]));
+        Frames(1);
+        Assert.Null(Themes.Closing);
+        Assert.Equal("My design 1", Screen.Name);
+        Click(Screen, "Card/NameRow/SaveButton");
+        Frames(1);
+        Assert.Equal(1, closed);
+        Assert.False(Themes.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void Deleting_asks_for_a_second_press()
     {
         Assert.Null(Themes.Library.Save("Glow", Glowing, null, replace: false));
