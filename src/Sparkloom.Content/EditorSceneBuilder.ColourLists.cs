@@ -10,6 +10,9 @@ public static partial class EditorSceneBuilder
     private const float SlotSize = 56;
     private const float SlotStep = 68;
 
+    /// <summary>Where the first slot's press area starts: its ring sits at <see cref="SlotsX"/>.</summary>
+    private const float HitX = SlotsX - (SlotStep - SlotSize) / 2;
+
     /// <summary>Where the list starts, right of the switch, and where its first slot sits in it.</summary>
     private const float ListLeft = 290, SlotsX = 16;
 
@@ -97,13 +100,14 @@ public static partial class EditorSceneBuilder
         {
             int slot = j;
             // An empty slot shows nothing: the plus button sits right after the slots in use.
-            var button = UiKit.Panel(panel, "Slot" + j, Color.Clear, SlotSize / 2);
-            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + j * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+            // The press area is the slot's whole step, a finger wide; the ring inside it is smaller.
+            var button = UiKit.Panel(panel, "Slot" + j, Color.Clear, SlotStep / 2);
+            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(HitX + j * SlotStep, 0), new Vector2(SlotStep, SlotStep));
             var slotButton = button.gameObject.AddComponent<Button>();
             slotButton.onClick.AddListener(() => e.AutoColorAndyColorBtnController(target + "?" + slot));
             // The holder: a light ring around the colour, shown while the slot is in use.
             var holder = UiKit.Panel(button.gameObject, "Holder", EditorPalette.Ink, SlotSize / 2);
-            holder.gameObject.Stretched();
+            holder.gameObject.Centred(Vector2.Zero, new Vector2(SlotSize, SlotSize));
             holder.raycastTarget = false;
             slotButton.targetGraphic = holder;
             var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
@@ -115,15 +119,21 @@ public static partial class EditorSceneBuilder
             swatches.Add(swatch);
         }
 
-        var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Well, EditorPalette.Ink, 44, SlotSize / 2,
-            () => e.AutoColorAndyPlusBtnController(target));
-        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + 2 * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+        var plus = UiKit.Panel(panel, "PlusButton", Color.Clear, SlotStep / 2).gameObject.AddComponent<Button>();
+        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(HitX + 2 * SlotStep, 0), new Vector2(SlotStep, SlotStep));
+        var face = UiKit.Panel(plus.gameObject, "Face", EditorPalette.Well, SlotSize / 2);
+        face.raycastTarget = false;
+        face.gameObject.Centred(Vector2.Zero, new Vector2(SlotSize, SlotSize));
+        UiKit.Icon(face.gameObject, "plus", EditorPalette.Ink, SlotSize * 0.6f);
+        plus.targetGraphic = face;
+        plus.colors = EditorPalette.States;
+        plus.onClick.AddListener(() => e.AutoColorAndyPlusBtnController(target));
         // Shows whether the list can grow: a button that is interactable while the list has a free slot. It takes
         // no presses itself, so a press on a full list still reaches the plus operation, which shows the notice.
         var state = UiKit.Child(plus.gameObject, "CanGrow").Stretched();
         var stateButton = state.AddComponent<Button>();
-        stateButton.targetGraphic = plus.gameObject.Find("Caption")!.GetComponent<TextLabel>();
-        state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, SlotsX, SlotStep);
+        stateButton.targetGraphic = face.gameObject.Find("Icon")!.GetComponent<Image>();
+        state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, HitX, SlotStep);
         return (swatches, state);
     }
 

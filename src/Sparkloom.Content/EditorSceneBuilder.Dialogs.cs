@@ -18,8 +18,8 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "TxtPanelOpen");
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 44).gameObject
-            .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(-64, 380));
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, EditorPalette.Radius.Sheet).Raised().gameObject
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(-64, 380)).CardEnters(screen);
         UiKit.Label(card, "Title", "Your text", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -32), new Vector2(-80, 60));
 
@@ -87,8 +87,8 @@ public static partial class EditorSceneBuilder
     /// <summary>A centred rounded card with a title at the top.</summary>
     private static SceneObject Card(SceneObject screen, string title, Vector2 size)
     {
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 48).gameObject.Centred(Vector2.Zero, size);
-        UiKit.Label(card, "Title", title, 48, EditorPalette.Ink).gameObject
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 48).Raised().gameObject.Centred(Vector2.Zero, size).CardEnters(screen);
+        UiKit.Label(card, "Title", title, EditorPalette.Type.Title + 8, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -48), new Vector2(-96, 70));
         return card;
     }

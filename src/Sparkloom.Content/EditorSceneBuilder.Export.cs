@@ -60,11 +60,11 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var panel = UiKit.Overlay(chromeRoot, "exportPanel");
-        var frame = UiKit.Panel(panel, "ExportFrame", EditorPalette.Panel, 48).gameObject
-            .Centred(Vector2.Zero, new Vector2(ExportFrameWidth, 1455));
+        var frame = UiKit.Panel(panel, "ExportFrame", EditorPalette.Panel, 48).Raised().gameObject
+            .Centred(Vector2.Zero, new Vector2(ExportFrameWidth, 1455)).CardEnters(panel);
         UiKit.Label(frame, "Title", "Export video", 44, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(48, -36), new Vector2(-96, 70));
-        UiKit.Button(frame, "CloseButton", "✕", EditorPalette.Card, EditorPalette.Ink, 36, 36, e.cancelforCapture).gameObject
+        UiKit.IconButton(frame, "CloseButton", "close", EditorPalette.Card, EditorPalette.Ink, 40, e.cancelforCapture).gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-32, -30), new Vector2(80, 80));
 
         // Block 1: everything above the offer; the layouts move it down when the offer is not there.
@@ -174,13 +174,13 @@ public static partial class EditorSceneBuilder
         // Under the top bar's right end, so they go with it in preview and while a screenshot is taken.
         if (e.Menu is [var topBar, ..])
         {
-            UiKit.Button(topBar, "PreviewButton", "▶", EditorPalette.Bar, EditorPalette.Ink, 36, 44, e.Preview).gameObject
+            UiKit.IconButton(topBar, "PreviewButton", "play", EditorPalette.Bar, EditorPalette.Ink, 44, e.Preview).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -20), new Vector2(88, 88));
-            UiKit.Button(topBar, "ScreenshotButton", "◎", EditorPalette.Bar, EditorPalette.Ink, 40, 44, e.takingScreenShot).gameObject
+            UiKit.IconButton(topBar, "ScreenshotButton", "camera", EditorPalette.Bar, EditorPalette.Ink, 44, e.takingScreenShot).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -124), new Vector2(88, 88));
         }
 
-        var back = UiKit.Button(chromeRoot, "previewBackBtn", "‹  Back to editing", EditorPalette.Bar, EditorPalette.Ink, 34, 44, e.previewBack).gameObject
+        var back = UiKit.Button(chromeRoot, "previewBackBtn", "Back to editing", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Label, EditorPalette.Radius.Button, e.previewBack, icon: "back").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32, -40), new Vector2(380, 88));
         back.SetActive(false);
         e.previewBackBtn = back;

@@ -8,7 +8,6 @@ namespace Sparkloom.Content;
 public static partial class EditorSceneBuilder
 {
     private const float DrawerWidth = 660;
-    private const float DrawerSlideSeconds = 0.22f;
 
     /// <summary>The items of the main menu, by the number the host is told.</summary>
     public static readonly IReadOnlyList<string> MainMenuItems = ["My themes", "Save this design", "Open a theme file"];
@@ -21,15 +20,15 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var topBar = e.Menu![0];
-        var open = UiKit.Button(topBar, "MainMenuOpenButton", "☰", EditorPalette.Card, EditorPalette.Ink, 48, 48, () => e.MainMenu_Btn(0)).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(404, 0), new Vector2(96, 88));
+        var open = UiKit.IconButton(topBar, "MainMenuOpenButton", "menu", EditorPalette.Card, EditorPalette.Ink, 44, () => e.MainMenu_Btn(0)).gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(444, 0), new Vector2(96, 88));
 
         // Pressing anywhere beside the open drawer closes it.
         var close = UiKit.Overlay(chromeRoot, "MainMenuCloseArea");
         close.AddComponent<Button>().onClick.AddListener(() => e.MainMenu_Btn(1));
         close.SetActive(false);
 
-        var drawer = UiKit.Panel(chromeRoot, "MainMenuDrawer", EditorPalette.Panel, 0).gameObject
+        var drawer = UiKit.Panel(chromeRoot, "MainMenuDrawer", EditorPalette.Panel, 0).Raised().gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(-DrawerWidth, 0), new Vector2(DrawerWidth, 0));
         drawer.AddComponent<Button>(); // the drawer takes its own presses
         UiKit.Label(drawer, "Title", "Sparkloom", 52, EditorPalette.Ink, TextAlignment.Left).gameObject
@@ -76,7 +75,9 @@ public static partial class EditorSceneBuilder
     private static AnimationClip Slide(float from, float to)
     {
         var clip = new AnimationClip { wrapMode = WrapMode.ClampForever };
-        clip.SetCurve("", "m_AnchoredPosition.x", AnimationCurve.Linear(0, from, DrawerSlideSeconds, to));
+        // Cubic ease-out: it leaves at three times the mean speed and settles with none.
+        float seconds = EditorPalette.PanelSeconds;
+        clip.SetCurve("", "m_AnchoredPosition.x", new AnimationCurve(new Keyframe(0, from, 0, 3 * (to - from) / seconds), new Keyframe(seconds, to)));
         return clip;
     }
 }

@@ -47,7 +47,7 @@ public static partial class EditorSceneBuilder
         // The header is the category panel; it grows up from the top of the category bar.
         var place = UiKit.Child(area, "ParticleCategory")
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 16), new Vector2(-32, 0));
-        var header = UiKit.Panel(place, "Category0Panel", EditorPalette.Panel, 44).gameObject
+        var header = UiKit.Panel(place, "Category0Panel", EditorPalette.Panel, EditorPalette.Radius.Sheet).Raised().gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new Vector2(0, ParticleHeaderTall));
         e.panelsHead = PutAt(e.panelsHead, 0, header);
 
@@ -58,15 +58,15 @@ public static partial class EditorSceneBuilder
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -14), new Vector2(96, 10));
 
         var tabs = new List<SceneObject>();
-        string[] tabNames = ["Image", "Flow"];
+        (string name, string icon)[] tabNames = [("Image", "photo"), ("Flow", "flow")];
         for (int i = 0; i < tabNames.Length; i++)
-            tabs.Add(ParticleTab(body, tabNames[i], i, e));
+            tabs.Add(ParticleTab(body, tabNames[i].name, tabNames[i].icon, i, e));
         e.particleHeadBtn = tabs;
 
-        UiKit.Button(body, "SettingsButton", "Adjust", EditorPalette.Card, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-146, -34), new Vector2(170, 64));
-        UiKit.Button(body, "OffButton", "Off", EditorPalette.Card, EditorPalette.Muted, 30, 32, () => e.NoneOptController(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -34), new Vector2(106, 64));
+        UiKit.Button(body, "SettingsButton", "Adjust", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 32, () => e.Particle_Setting(0), icon: "adjust").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-172, -30), new Vector2(176, 72));
+        UiKit.Button(body, "OffButton", "Off", EditorPalette.Card, EditorPalette.Muted, EditorPalette.Type.Label, 32, () => e.NoneOptController(0), icon: "off").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(132, 72));
 
         var images = ChoiceList(body, "ImagesPanel", out var imageStrip, out var imageScroll, BuiltInParticles.ImageCount * ChoiceStep + ChoiceStep);
         e.Scroll_particleImg = imageScroll;
@@ -92,14 +92,15 @@ public static partial class EditorSceneBuilder
     }
 
     /// <summary>A tab: its lit pill is the tab's image, enabled while the tab is chosen; the whole pill takes the press.</summary>
-    private static SceneObject ParticleTab(SceneObject header, string caption, int index, Core.Effect_Controller e)
+    private static SceneObject ParticleTab(SceneObject header, string caption, string icon, int index, Core.Effect_Controller e)
     {
         var lit = UiKit.Panel(header, caption + "Tab", EditorPalette.AccentSoft, 32);
-        lit.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32 + index * 184, -34), new Vector2(172, 64));
+        lit.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32 + index * 184, -30), new Vector2(172, 72));
         lit.enabled = index == 0;
         UiKit.Panel(lit.gameObject, "HitArea", Color.Clear).gameObject.Stretched();
-        UiKit.Label(lit.gameObject, "Caption", caption, 32, EditorPalette.Ink);
+        UiKit.Captioned(lit.gameObject, caption, icon, EditorPalette.Type.Body, EditorPalette.Ink);
         var button = lit.gameObject.AddComponent<Button>();
+        button.colors = EditorPalette.States;
         button.onClick.AddListener(() => e.particle_panels_controller(index));
         return lit.gameObject;
     }
@@ -221,7 +222,7 @@ public static partial class EditorSceneBuilder
         UiKit.Label(sheet, "Title", "Particle settings", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -36), new Vector2(-80, 60));
         UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 64));
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
 
         (e.particle_size, e.InputParticleSize) = NumberRow(sheet, "Size", "particle_size", 0.5f, 5f, false, 0);
         e.particle_size.onValueChanged.AddListener(_ => e.size_changer(1));

@@ -119,7 +119,7 @@ public static partial class EditorSceneBuilder
     private static SceneObject LoadingScreen(SceneObject chromeRoot)
     {
         var screen = UiKit.Overlay(chromeRoot, "Img_Loading_Screen");
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 40).gameObject.Centred(Vector2.Zero, new Vector2(560, 200));
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, EditorPalette.Radius.Bar).Raised().gameObject.Centred(Vector2.Zero, new Vector2(560, 200));
         UiKit.Label(card, "Text", "Loading photos…", 40, EditorPalette.Ink);
         screen.SetActive(false);
         return screen;
@@ -129,8 +129,8 @@ public static partial class EditorSceneBuilder
     private static void GalleryButton(Core.Effect_Controller e)
     {
         if (e.Menu is not [{ } top, ..]) return;
-        UiKit.Button(top, "PhotosButton", "Photos", EditorPalette.Card, EditorPalette.Ink, 34, 44, e.OpenGallery).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(240, 0), new Vector2(154, 88));
+        UiKit.Button(top, "PhotosButton", "Photos", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, EditorPalette.Radius.Button, e.OpenGallery, icon: "photo").gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(240, 0), new Vector2(188, 88));
     }
 
     private static void PhotoCategories(EditorScene editor)
@@ -167,7 +167,7 @@ public static partial class EditorSceneBuilder
     private static SceneObject Content(SceneObject sheet) => sheet.Find("Content")!;
 
     private static void Off(SceneObject content, Action off) =>
-        UiKit.Button(content, "OffButton", "Off", EditorPalette.Well, EditorPalette.Muted, 30, 28, off).gameObject
+        UiKit.Button(content, "OffButton", "Off", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Label, EditorPalette.Radius.Chip, off, icon: "off").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), Vector2.Zero, new Vector2(GridWidth, GridHeight));
 
     /// <summary>Named choices in rows of six from slot <paramref name="first"/>; each has a hidden mark ring.</summary>
@@ -199,7 +199,7 @@ public static partial class EditorSceneBuilder
         slider.onValueChanged.AddListener(_ => e.Motion_speed_controller(0));
         field.onEndEdit.AddListener(_ => e.Motion_speed_controller(1));
         UiKit.Button(panel, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, e.CloseMvmntPanel).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 64));
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
     }
 
     /// <summary>The built-in transition textures as choices after the off button; choice n shows texture "n" and has mark n − 1.</summary>
@@ -232,7 +232,7 @@ public static partial class EditorSceneBuilder
         e.transaction_menu_selected_Img = marks;
         // After the built-in textures: the store of downloaded ones.
         int more = Core.Effect_Controller.BuiltInTransitionCount + 1;
-        UiKit.Button(content, "MoreButton", "+ More", EditorPalette.Well, EditorPalette.Muted, 30, 28, editor.CommuBridge.OpenMoreTransaction).gameObject
+        UiKit.Button(content, "MoreButton", "More", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Label, EditorPalette.Radius.Chip, editor.CommuBridge.OpenMoreTransaction, icon: "plus").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(more % 6 * GridColumnStep, -(more / 6) * GridStep), new Vector2(GridWidth, GridHeight));
     }
 }

@@ -11,6 +11,7 @@ public static partial class EditorSceneBuilder
     private const float ChipGap = 10;
 
     private static readonly string[] TextTabs = ["Colour", "Font", "Motion", "Adjust"];
+    private static readonly string[] TextTabIcons = ["palette", "type", "orbit", "adjust"];
 
     /// <summary>
     /// The text category: its header becomes the tab bar with an edit button, over one band per tab (motion
@@ -41,8 +42,10 @@ public static partial class EditorSceneBuilder
             chosen.gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(i * 176, 0), new Vector2(164, 0));
             chosen.enabled = i == 0;
             UiKit.Panel(chosen.gameObject, "HitArea", Color.Clear).gameObject.Stretched();
-            UiKit.Label(chosen.gameObject, "Caption", TextTabs[i], 32, EditorPalette.Ink).raycastTarget = false;
-            chosen.gameObject.AddComponent<Button>().onClick.AddListener(() => e.Text_Editor_controller(tab));
+            UiKit.Captioned(chosen.gameObject, TextTabs[i], TextTabIcons[i], EditorPalette.Type.Body, EditorPalette.Ink);
+            var press = chosen.gameObject.AddComponent<Button>();
+            press.colors = EditorPalette.States;
+            press.onClick.AddListener(() => e.Text_Editor_controller(tab));
             tabs.Add(chosen.gameObject);
 
             var band = UiKit.Child(body, TextTabs[i] + "Band")
@@ -50,7 +53,8 @@ public static partial class EditorSceneBuilder
             band.SetActive(i == 0);
             bands.Add(band);
         }
-        UiKit.Button(tabRow, "EditTextButton", "Edit text", EditorPalette.Accent, EditorPalette.Ink, 32, 30, () => e.Text_Input_Panel_Controller(3)).gameObject
+        UiKit.Button(tabRow, "EditTextButton", "Edit text", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Body, 30,
+                () => e.Text_Input_Panel_Controller(3), icon: "pencil").gameObject
             .Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(210, 0));
 
         // The motion colours belong with the colour tab.
@@ -141,7 +145,7 @@ public static partial class EditorSceneBuilder
         var row = rotation.gameObject.Parent!;
         rotation.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(20, 0), new Vector2(-300, 0));
         var well = UiKit.Panel(row, "InputRot", EditorPalette.Well, 20);
-        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, 64));
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, EditorPalette.MinTouch + 2));
         var degrees = UiKit.Label(well.gameObject, "Text", "0", 30, EditorPalette.Ink);
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;

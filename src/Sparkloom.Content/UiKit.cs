@@ -47,21 +47,104 @@ public static class UiKit
         label.fontSize = fontSize;
         label.color = color;
         label.alignment = alignment;
+        // The chrome's captions never leave their boxes; the scene's text keeps its designed size.
+        label.fitInside = OnChrome(parent);
         label.gameObject.Stretched();
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> may be null for a control whose operation comes later.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float fontSize,
-        float cornerRadius, Action? onClick)
+    private static bool OnChrome(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } canvas) return canvas.IsChrome;
+        return false;
+    }
+
+    /// <summary>The card of an overlay rises into place as the overlay fades in.</summary>
+    public static SceneObject CardEnters(this SceneObject card, SceneObject overlay)
+    {
+        overlay.GetComponent<PanelEntrance>()?.Moving(card, new Vector2(0, -EditorPalette.SheetRise / 2));
+        return card;
+    }
+
+    /// <summary>Lifts a chrome surface off what lies under it with the palette's soft shadow.</summary>
+    public static Image Raised(this Image surface)
+    {
+        surface.shadowColor = EditorPalette.Shadow;
+        surface.shadowSoftness = EditorPalette.ShadowSoftness;
+        surface.shadowDrop = EditorPalette.ShadowDrop;
+        return surface;
+    }
+
+    /// <summary>An icon of <see cref="Art.IconShapes"/> in the palette's tool size, centred in its parent.</summary>
+    public static Image Icon(SceneObject parent, string icon, Color ink, float size = EditorPalette.Icon.Tool)
+    {
+        var image = Panel(parent, "Icon", ink);
+        image.sprite = Art.IconArt.Get(icon) ?? throw new ArgumentException("no icon named " + icon, nameof(icon));
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        image.gameObject.Centred(Vector2.Zero, new Vector2(size, size));
+        return image;
+    }
+
+    /// <summary>
+    /// A tab: a clear press area holding an icon and a caption; the caption dims while it is pressed. The caller lays it out
+    /// and adds what shows it chosen.
+    /// </summary>
+    public static SceneObject Tab(SceneObject parent, string name, string caption, string icon, float fontSize, Action open)
+    {
+        var area = Panel(parent, name, Color.Clear);
+        var text = Captioned(area.gameObject, caption, icon, fontSize, EditorPalette.Ink);
+        var button = area.gameObject.AddComponent<Button>();
+        button.targetGraphic = text;
+        button.colors = EditorPalette.States;
+        button.onClick.AddListener(open);
+        return area.gameObject;
+    }
+
+    /// <summary>A rounded button showing only an icon; its tooltip or its place says what it does.</summary>
+    public static Button IconButton(SceneObject parent, string name, string icon, Color fill, Color ink, float cornerRadius, Action onClick)
     {
         var face = Panel(parent, name, fill, cornerRadius);
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
-        Label(face.gameObject, "Caption", caption, fontSize, ink);
+        button.colors = EditorPalette.States;
+        Icon(face.gameObject, icon, ink);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> may be null for a control whose operation comes later.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float fontSize,
+        float cornerRadius, Action? onClick, string? icon = null)
+    {
+        var face = Panel(parent, name, fill, cornerRadius);
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.colors = EditorPalette.States;
+        if (icon == null) Label(face.gameObject, "Caption", caption, fontSize, ink);
+        else Captioned(face.gameObject, caption, icon, fontSize, ink);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>
+    /// A caption led by an icon of the caption's height, filling <paramref name="parent"/>: the icon at its left, the
+    /// caption centred in the rest. Returns the caption.
+    /// </summary>
+    public static TextLabel Captioned(SceneObject parent, string caption, string icon, float fontSize, Color ink)
+    {
+        var text = Label(parent, "Caption", caption, fontSize, ink);
+        float side = fontSize * 1.2f, gap = fontSize * 0.35f;
+        Icon(parent, icon, ink, side).gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(IconInset, 0), new Vector2(side, side));
+        text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2((IconInset + side + gap) / 2 - IconInset / 4, 0),
+            new Vector2(-(IconInset + side + gap) - IconInset / 2, 0));
+        return text;
+    }
+
+    /// <summary>Space before the icon of a captioned button.</summary>
+    private const float IconInset = 22;
 
     /// <summary>
     /// A switch with a caption to its left: a grey track with its knob on the left, covered while the switch is
@@ -106,11 +189,15 @@ public static class UiKit
         return slider;
     }
 
-    /// <summary>A full-screen dimming layer that takes every press, so nothing under a dialog reacts.</summary>
+    /// <summary>
+    /// A full-screen dimming layer that takes every press, so nothing under a dialog reacts; it fades in when shown
+    /// (<see cref="CardEnters"/> lets its card rise with it).
+    /// </summary>
     public static SceneObject Overlay(SceneObject parent, string name)
     {
         var dim = Panel(parent, name, EditorPalette.Dim);
         dim.gameObject.Stretched();
+        PanelEntrance.Add(dim.gameObject);
         return dim.gameObject;
     }
 }

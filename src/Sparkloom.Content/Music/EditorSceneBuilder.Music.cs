@@ -54,12 +54,12 @@ public static partial class EditorSceneBuilder
     /// </summary>
     private static void MusicMenu(Effect_Controller e, SceneObject topBar)
     {
-        var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
+        var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).Raised().gameObject
             .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(60, -16), new Vector2(420, 36 + TrackRows + 100 * (DefaultTracks.All.Count + 2)));
         card.AddComponent<Button>(); // presses on the card stay on the card
         void Close() => card.SetActive(false);
 
-        UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
+        UiKit.IconButton(topBar, "MusicButton", "notes", EditorPalette.Card, EditorPalette.Ink, 44, () => card.SetActive(!card.activeSelf)).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(128, 0), new Vector2(96, 88));
 
         var now = card.AddComponent<MusicMenuTrack>();

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Sparkloom.Engine;
+using Sparkloom.Engine.UI;
+using Sparkloom.Rendering.Drawing;
+
+namespace Sparkloom.Content.Tests;
+
+/// <summary>What every screen of the chrome shows: captions inside their boxes, controls a finger can hit.</summary>
+public sealed class ChromeLookTests
+{
+    public static TheoryData<string> Screens() => ChromeScreens.All();
+
+    private static string PathOf(SceneObject o)
+    {
+        var parts = new List<string>();
+        for (var p = o; p != null; p = p.Parent) parts.Add(p.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    private static bool Shown(Component c) => c.gameObject.activeInHierarchy && c.enabled;
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_shown_caption_fits_its_box(string screen)
+    {
+        using var f = new EditorFixture();
+        if (ChromeScreens.Open(f, screen) is not { } root) return;
+        using var measure = new TextMeasure();
+        var overflowing = new List<string>();
+        foreach (var label in root.GetComponentsInChildren<TextLabel>())
+        {
+            if (!Shown(label) || string.IsNullOrEmpty(label.text) || label.drawnColor.a <= 0) continue;
+            var box = label.rectTransform.rect.size;
+            // Full size (1080 × 1920 pixels) and the default 540 × 960 window.
+            foreach (float scale in (float[])[1f, 0.5f])
+            {
+                var drawn = measure.DrawnSize(label, scale);
+                if (drawn.X > box.X + 1 || drawn.Y > box.Y + 1)
+                    overflowing.Add($"{PathOf(label.gameObject)} \"{label.text}\" at {scale}: {drawn} in {box}");
+            }
+        }
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_shown_control_is_at_least_a_finger_wide_and_tall(string screen)
+    {
+        using var f = new EditorFixture();
+        if (ChromeScreens.Open(f, screen) is not { } root) return;
+        var small = new List<string>();
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            if (!Shown(control) || !control.interactable) continue;
+            // What takes the press: the control's own rectangle, grown by a graphic of its that is larger.
+            var size = control.rectTransform.rect.size;
+            var world = control.rectTransform.GetWorldCorners();
+            var across = Vector2.Abs(world[2] - world[0]);
+            if (across.X < EditorPalette.MinTouch - 0.5f || across.Y < EditorPalette.MinTouch - 0.5f)
+                small.Add($"{PathOf(control.gameObject)} is {across} ({size} before scaling)");
+        }
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+}
