@@ -24,9 +24,6 @@ public static class EditorPalette
     /// <summary>The light notice pill and the dark ink on it.</summary>
     public static readonly Color Notice = new(0.96f, 0.95f, 1f, 0.96f);
 
-    /// <summary>Behind a held item, so the delete corner and the item stand out.</summary>
-    public static readonly Color HoldDim = new(0f, 0f, 0f, 0.45f);
-
     /// <summary>The soft shadow under raised surfaces (sheets, cards, bars, the drawer).</summary>
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.5f);
 

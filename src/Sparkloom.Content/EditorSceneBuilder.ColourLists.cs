@@ -158,10 +158,10 @@ public static partial class EditorSceneBuilder
     private static SceneObject ListFullNotice(SceneObject chromeRoot)
     {
         var notices = UiKit.Child(chromeRoot, "Notices").Stretched();
-        var pill = UiKit.Panel(notices, "toastMsg", new Color(0.96f, 0.95f, 1f, 0.96f), 44).gameObject
+        var pill = UiKit.Panel(notices, "toastMsg", EditorPalette.Notice, 44).gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(720, 88));
         pill.GetComponent<Image>()!.raycastTarget = false;
-        UiKit.Label(pill, "Text", "This colour list is full", 34, EditorPalette.Stage);
+        UiKit.Label(pill, "Text", "This colour list is full", EditorPalette.Type.Heading - 2, EditorPalette.Stage);
         pill.SetActive(false);
         return pill;
     }

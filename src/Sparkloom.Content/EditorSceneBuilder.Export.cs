@@ -196,10 +196,10 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 24), new Vector2(0, 60));
         shot.gameObject.SetActive(false);
         e.screenshot_Img = shot;
-        var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, 36, 44, () => e.Save_TakeScreenShot(0)).gameObject
+        var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, EditorPalette.Radius.Button, () => e.Save_TakeScreenShot(0), icon: "save").gameObject
             .Centred(new Vector2(190, -660), new Vector2(360, 110));
         save.SetActive(false);
-        var cancel = UiKit.Button(chromeRoot, "cancel_Ss", "Discard", EditorPalette.Card, EditorPalette.Ink, 36, 44, () => e.Save_TakeScreenShot(1)).gameObject
+        var cancel = UiKit.Button(chromeRoot, "cancel_Ss", "Discard", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Heading, EditorPalette.Radius.Button, () => e.Save_TakeScreenShot(1), icon: "close").gameObject
             .Centred(new Vector2(-190, -660), new Vector2(360, 110));
         cancel.SetActive(false);
         e.save_Ss = save;

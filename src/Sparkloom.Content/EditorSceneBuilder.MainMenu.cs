@@ -12,6 +12,8 @@ public static partial class EditorSceneBuilder
     /// <summary>The items of the main menu, by the number the host is told.</summary>
     public static readonly IReadOnlyList<string> MainMenuItems = ["My themes", "Save this design", "Open a theme file"];
 
+    private static readonly string[] MainMenuIcons = ["grid", "save", "folder"];
+
     /// <summary>
     /// The main menu (a drawer sliding in from the left, its open button in the top bar), the exit screen, the
     /// preview's back button and the authoring controls. Everything but the open button starts hidden.
@@ -31,12 +33,13 @@ public static partial class EditorSceneBuilder
         var drawer = UiKit.Panel(chromeRoot, "MainMenuDrawer", EditorPalette.Panel, 0).Raised().gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(-DrawerWidth, 0), new Vector2(DrawerWidth, 0));
         drawer.AddComponent<Button>(); // the drawer takes its own presses
-        UiKit.Label(drawer, "Title", "Sparkloom", 52, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(drawer, "Title", "Sparkloom", EditorPalette.Type.Brand, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -96), new Vector2(-112, 80));
         for (int i = 0; i < MainMenuItems.Count; i++)
         {
             int item = i;
-            UiKit.Button(drawer, "MainMenuItem" + i, MainMenuItems[i], EditorPalette.Card, EditorPalette.Ink, 36, 32, () => e.openMainMenuOption(item)).gameObject
+            UiKit.Button(drawer, "MainMenuItem" + i, MainMenuItems[i], EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Heading, 32,
+                    () => e.openMainMenuOption(item), MainMenuIcons[i]).gameObject
                 .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -240 - i * 136), new Vector2(-96, 112));
         }
         var slide = drawer.AddComponent<Animator>();

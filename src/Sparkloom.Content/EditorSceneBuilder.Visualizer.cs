@@ -11,7 +11,7 @@ public static partial class EditorSceneBuilder
     /// <summary>Category of the visualizer in the bottom bar, and its colour target.</summary>
     private const int VisualizerCategoryIndex = 2;
 
-    private const float DesignChoiceWidth = 150, DesignChoiceStep = 162, VisuTabWidth = 176;
+    private const float DesignChoiceWidth = 150, DesignChoiceStep = 162, VisuTabWidth = 212;
 
     /// <summary>
     /// The nine designs inside the visualizer item, and the visualizer category: a tab column beside the design

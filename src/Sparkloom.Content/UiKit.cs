@@ -129,19 +129,26 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A caption led by an icon of the caption's height, filling <paramref name="parent"/>: the icon at its left, the
-    /// caption centred in the rest. Returns the caption.
+    /// A caption led by an icon of about the caption's height, the two centred together in <paramref name="parent"/>
+    /// by the caption's likely width; the caption runs from the icon to the parent's right edge (and is drawn smaller
+    /// there when it is wider than guessed). Returns the caption.
     /// </summary>
     public static TextLabel Captioned(SceneObject parent, string caption, string icon, float fontSize, Color ink)
     {
-        var text = Label(parent, "Caption", caption, fontSize, ink);
-        float side = fontSize * 1.2f, gap = fontSize * 0.35f;
+        var text = Label(parent, "Caption", caption, fontSize, ink, TextAlignment.Left);
+        float side = fontSize * 1.1f, gap = fontSize * 0.35f;
+        float group = side + gap + caption.Length * fontSize * CharacterWidth;
+        float iconLeft = -group / 2;
         Icon(parent, icon, ink, side).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(IconInset, 0), new Vector2(side, side));
-        text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2((IconInset + side + gap) / 2 - IconInset / 4, 0),
-            new Vector2(-(IconInset + side + gap) - IconInset / 2, 0));
+            .Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0.5f), new Vector2(iconLeft, 0), new Vector2(side, side));
+        // From the icon's right to the parent's right edge, less a margin.
+        float left = iconLeft + side + gap;
+        text.gameObject.Layout(new(0.5f, 0), new(1, 1), new(0, 0.5f), new Vector2(left, 0), new Vector2(-left - IconInset / 2, 0));
         return text;
     }
+
+    /// <summary>A caption's mean character advance, in shares of its size, for placing an icon beside it.</summary>
+    private const float CharacterWidth = 0.55f;
 
     /// <summary>Space before the icon of a captioned button.</summary>
     private const float IconInset = 22;
@@ -168,6 +175,8 @@ public static class UiKit
         return toggle;
     }
 
+    private const float KnobSize = 52;
+
     /// <summary>A horizontal slider: a rounded well, an accent fill up to the value and a round handle.</summary>
     public static Slider Slider(SceneObject parent, string name, float min, float max)
     {
@@ -178,10 +187,17 @@ public static class UiKit
         var fill = Panel(fillArea, "Fill", EditorPalette.Accent, 10);
         fill.gameObject.Stretched();
         var handleArea = Child(body, "Handle Slide Area").Stretched();
-        var handle = Panel(handleArea, "Handle", EditorPalette.Ink, 28);
-        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 0));
+        // The handle takes presses over the slider's whole height; the round knob in it is what shows.
+        var handle = Panel(handleArea, "Handle", Color.Clear, 28);
+        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, 0));
+        var knob = Panel(handle.gameObject, "Knob", EditorPalette.Ink, KnobSize / 2).Raised();
+        knob.shadowSoftness = EditorPalette.ShadowSoftness / 3;
+        knob.shadowDrop = EditorPalette.ShadowDrop / 3;
+        knob.raycastTarget = false;
+        knob.gameObject.Centred(Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var slider = body.AddComponent<Slider>();
-        slider.targetGraphic = handle;
+        slider.targetGraphic = knob;
+        slider.colors = EditorPalette.States;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
         slider.minValue = min;

@@ -46,6 +46,11 @@ internal static class IconShapes
         ["live"] = (x, y) => Ring(x, y, 0.7f, W) || Triangle(x, y, -0.2f, 0.34f, -0.2f, -0.34f, 0.36f, 0),
         ["pencil"] = (x, y) => Segment(x, y, -0.42f, -0.42f, 0.46f, 0.46f, 0.16f) && !Segment(x, y, -0.66f, -0.66f, -0.5f, -0.5f, 0.02f) ||
                                Triangle(x, y, -0.66f, -0.66f, -0.36f, -0.6f, -0.6f, -0.36f),
+        ["save"] = (x, y) => Segment(x, y, 0, 0.74f, 0, -0.2f, W) || Segment(x, y, -0.34f, 0.14f, 0, -0.22f, W) ||
+                             Segment(x, y, 0.34f, 0.14f, 0, -0.22f, W) || Segment(x, y, -0.68f, -0.1f, -0.68f, -0.72f, W) ||
+                             Segment(x, y, -0.68f, -0.72f, 0.68f, -0.72f, W) || Segment(x, y, 0.68f, -0.72f, 0.68f, -0.1f, W),
+        ["folder"] = (x, y) => RoundBox(x, y + 0.12f, 0.76f, 0.5f, 0.1f) && !RoundBox(x, y + 0.12f, 0.76f - 2 * W, 0.5f - 2 * W, 0.04f) ||
+                               RoundBox(x + 0.4f, y - 0.44f, 0.34f, 0.12f, 0.08f),
         ["check"] = (x, y) => Segment(x, y, -0.6f, 0, -0.16f, -0.46f, W * 1.2f) || Segment(x, y, -0.16f, -0.46f, 0.62f, 0.5f, W * 1.2f),
     };
 
