@@ -62,4 +62,28 @@ public sealed class ChromeLookTests
         }
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
+
+    [Fact]
+    public void Every_icon_is_inked_inside_its_square_and_each_category_has_its_own()
+    {
+        using var f = new EditorFixture();
+        var icons = f.Editor.ChromeCanvas.gameObject.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.name == "Icon" && i.sprite != null).ToList();
+        Assert.NotEmpty(icons);
+        foreach (var texture in icons.Select(i => i.sprite!.texture).Distinct())
+        {
+            var px = texture.Pixels;
+            int w = texture.Width, h = texture.Height, inked = 0, onBorder = 0;
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int a = px[(y * w + x) * 4 + 3];
+                if (a > 0) inked++;
+                if (a > 0 && (x < 2 || y < 2 || x >= w - 2 || y >= h - 2)) onBorder++;
+            }
+            float share = inked / (float)(w * h);
+            Assert.True(share is > 0.04f and < 0.6f && onBorder == 0, $"{texture.name}: {share:P0} inked, {onBorder} pixels on the border");
+        }
+        var categoryIcons = f.Editor.CategoryButtons.Select(b => b.Find("IconWell")!.Find("Icon")!.GetComponent<Image>()!.sprite).ToList();
+        Assert.Equal(categoryIcons.Count, categoryIcons.Distinct().Count());
+    }
 }
