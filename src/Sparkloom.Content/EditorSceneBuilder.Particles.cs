@@ -221,7 +221,7 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 28), new Vector2(0, 600));
         UiKit.Label(sheet, "Title", "Particle settings", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -36), new Vector2(-80, 60));
-        UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject
+        UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label, 32, () => e.Particle_Setting(0), icon: "check").gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
 
         (e.particle_size, e.InputParticleSize) = NumberRow(sheet, "Size", "particle_size", 0.5f, 5f, false, 0);

@@ -198,7 +198,7 @@ public static partial class EditorSceneBuilder
         SetQuietly(slider, field, 2, "2");
         slider.onValueChanged.AddListener(_ => e.Motion_speed_controller(0));
         field.onEndEdit.AddListener(_ => e.Motion_speed_controller(1));
-        UiKit.Button(panel, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, e.CloseMvmntPanel).gameObject
+        UiKit.Button(panel, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label, 32, e.CloseMvmntPanel, icon: "check").gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
     }
 
