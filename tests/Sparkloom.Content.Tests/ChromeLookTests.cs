@@ -86,4 +86,29 @@ public sealed class ChromeLookTests
         var categoryIcons = f.Editor.CategoryButtons.Select(b => b.Find("IconWell")!.Find("Icon")!.GetComponent<Image>()!.sprite).ToList();
         Assert.Equal(categoryIcons.Count, categoryIcons.Distinct().Count());
     }
+
+    [Fact]
+    public void A_category_naming_an_icon_there_is_none_of_is_reported_and_still_drawn()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "sparkloom-categories-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "editor"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "editor", "categories.json"),
+                """{ "categories": [ { "label": "Sparks", "icon": "sparkle", "color": "#FF5C8A" }, { "label": "Glow", "icon": "glo", "color": "#FFB347" } ] }""");
+            var log = new Sparkloom.Engine.Diagnostics.DiagnosticLog(keepInMemory: true);
+            using var host = new SceneHost(new SceneHostOptions { Log = log, FixedStep = true });
+            host.UseHost(new Sparkloom.Core.Bridge.RecordingHost(host.Scene.Clock), new Sparkloom.Core.Bridge.HostBridgeOptions { EditorMode = true });
+            var editor = host.Build(BuiltInContent.Load(root));
+
+            Assert.Contains("categories: no icon named glo for Glow", log.Lines);
+            var icons = editor.CategoryButtons.Select(b => b.Find("IconWell")!.Find("Icon")!.GetComponent<Image>()!.sprite).ToList();
+            Assert.Equal(2, icons.Count);
+            Assert.All(icons, Assert.NotNull);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
