@@ -40,10 +40,7 @@ public static class EditorPalette
     /// <summary>The type scale: every caption of the chrome takes one of these sizes.</summary>
     public static class Type
     {
-        public const float Brand = 52, Title = 40, Heading = 36, Body = 32, Label = 30, Small = 26, Tiny = 22;
-
-        /// <summary>Text-like marks standing in a control (a plus, a big number).</summary>
-        public const float Mark = 44;
+        public const float Brand = 52, Display = 46, Title = 40, Heading = 36, Body = 32, Label = 30, Small = 26, Tiny = 22;
     }
 
     /// <summary>Corner radii: sheets and cards, bars, buttons, small chips.</summary>

@@ -29,7 +29,7 @@ public static partial class EditorSceneBuilder
         var bar = UiKit.Panel(menus, "TopBar", EditorPalette.Bar, EditorPalette.Radius.Bar).Raised().gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -36), new Vector2(-48, TopBarHeight));
 
-        UiKit.IconButton(bar, "BackButton", "back", EditorPalette.Card, EditorPalette.Ink, 48, e.OpenExitScreen).gameObject
+        UiKit.IconButton(bar, "BackButton", "back", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Display, e.OpenExitScreen).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
         UiKit.Button(bar, "ExportButton", "Export", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label,
                 EditorPalette.Radius.Button, e.openpanelforCapture, icon: "export").gameObject

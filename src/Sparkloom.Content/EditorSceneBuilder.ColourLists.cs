@@ -78,7 +78,7 @@ public static partial class EditorSceneBuilder
         var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
         toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
         toggle.onValueChanged.AddListener(_ => onCycle());
-        UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(bar, "Hint", hint, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft + 16, 0), new Vector2(-ListLeft - 40, 0));
 
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
@@ -145,7 +145,7 @@ public static partial class EditorSceneBuilder
     {
         var bar = UiKit.Panel(textBody, "MotionColourRow", EditorPalette.Card, 40).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-64, CycleRowHeight));
-        UiKit.Label(bar, "Label", "Motion colours", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(bar, "Label", "Motion colours", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(32, 0), new Vector2(ListLeft - 48, 0));
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft, 0), new Vector2(-ListLeft - 16, -8));

@@ -62,9 +62,9 @@ public static partial class EditorSceneBuilder
         var panel = UiKit.Overlay(chromeRoot, "exportPanel");
         var frame = UiKit.Panel(panel, "ExportFrame", EditorPalette.Panel, 48).Raised().gameObject
             .Centred(Vector2.Zero, new Vector2(ExportFrameWidth, 1455)).CardEnters(panel);
-        UiKit.Label(frame, "Title", "Export video", 44, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(frame, "Title", "Export video", EditorPalette.Type.Display, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(48, -36), new Vector2(-96, 70));
-        UiKit.IconButton(frame, "CloseButton", "close", EditorPalette.Card, EditorPalette.Ink, 40, e.cancelforCapture).gameObject
+        UiKit.IconButton(frame, "CloseButton", "close", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Title, e.cancelforCapture).gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-32, -30), new Vector2(80, 80));
 
         // Block 1: everything above the offer; the layouts move it down when the offer is not there.
@@ -94,9 +94,9 @@ public static partial class EditorSceneBuilder
         var mark = UiKit.Panel(before, "Mark", Color.White);
         mark.sprite = WatermarkArt.Mark;
         mark.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 120));
-        UiKit.Label(before, "Text", "Remove the watermark", 38, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(before, "Text", "Remove the watermark", EditorPalette.Type.Heading, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(190, 28), new Vector2(-220, -120));
-        UiKit.Label(before, "Detail", "Watch a short advertisement", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(before, "Detail", "Watch a short advertisement", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(190, -32), new Vector2(-220, -140));
         var after = UiKit.Child(offer.gameObject, "Removed").Stretched();
         UiKit.Label(after, "Text", "✓  The watermark is removed", 38, Core.Effect_Controller.ExportHighlight, TextAlignment.Center);
@@ -106,9 +106,9 @@ public static partial class EditorSceneBuilder
 
         // Block 2: below the offer; the layouts move it up when the offer is not there.
         var start = UiKit.Child(frame, "StartBlock").Centred(new Vector2(0, 340), new Vector2(ExportFrameWidth, 10));
-        UiKit.Button(start, "StartButton", "Start export", EditorPalette.Accent, EditorPalette.Ink, 40, 48, e.AskForExportVideo).gameObject
+        UiKit.Button(start, "StartButton", "Start export", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Title, 48, e.AskForExportVideo).gameObject
             .Centred(new Vector2(0, -682), new Vector2(820, 130));
-        UiKit.Label(start, "Note", "The video lasts as long as the music", 30, EditorPalette.Muted).gameObject
+        UiKit.Label(start, "Note", "The video lasts as long as the music", EditorPalette.Type.Label, EditorPalette.Muted).gameObject
             .Centred(new Vector2(0, -800), new Vector2(820, 50));
 
         e.export_panel_Objcts = [frame, choices, start, offer.gameObject];
@@ -117,7 +117,7 @@ public static partial class EditorSceneBuilder
     }
 
     private static void Caption(SceneObject block, string text, float y) =>
-        UiKit.Label(block, "Caption", text, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(block, "Caption", text, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Centred(new Vector2(0, y), new Vector2(820, 50));
 
     /// <summary>A frame-shape button: its highlight (the returned image, behind the card) shows while the shape is chosen.</summary>
@@ -132,8 +132,8 @@ public static partial class EditorSceneBuilder
         button.targetGraphic = card;
         button.onClick.AddListener(choose);
         UiKit.Panel(card.gameObject, "Icon", EditorPalette.Well, 14).gameObject.Centred(new Vector2(0, 50), iconSize * 0.9f);
-        UiKit.Label(card.gameObject, "Title", title, 34, EditorPalette.Ink).gameObject.Centred(new Vector2(0, -76), new Vector2(300, 44));
-        UiKit.Label(card.gameObject, "Size", size, 26, EditorPalette.Muted).gameObject.Centred(new Vector2(0, -118), new Vector2(300, 36));
+        UiKit.Label(card.gameObject, "Title", title, EditorPalette.Type.Body, EditorPalette.Ink).gameObject.Centred(new Vector2(0, -76), new Vector2(300, 44));
+        UiKit.Label(card.gameObject, "Size", size, EditorPalette.Type.Small, EditorPalette.Muted).gameObject.Centred(new Vector2(0, -118), new Vector2(300, 36));
         return highlight;
     }
 
@@ -144,7 +144,7 @@ public static partial class EditorSceneBuilder
         chip.gameObject.Centred(at, new Vector2(400, 100));
         UiKit.Panel(chip.gameObject, "Dot", Color.White, 14).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(34, 0), new Vector2(28, 28));
-        UiKit.Label(chip.gameObject, "Label", title, 36, Color.White, TextAlignment.Left).gameObject
+        UiKit.Label(chip.gameObject, "Label", title, EditorPalette.Type.Heading, Color.White, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(84, 0), new Vector2(-100, 0));
         var toggle = chip.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = chip;
@@ -155,9 +155,9 @@ public static partial class EditorSceneBuilder
     {
         var well = UiKit.Panel(block, "createdByInputbox", EditorPalette.Well, 24);
         well.gameObject.Centred(at, new Vector2(820, 100));
-        var typed = UiKit.Label(well.gameObject, "Text", "", 36, EditorPalette.Ink, TextAlignment.Left);
+        var typed = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Heading, EditorPalette.Ink, TextAlignment.Left);
         typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = UiKit.Label(well.gameObject, "Placeholder", "Made by …", 36, EditorPalette.Muted, TextAlignment.Left);
+        var hint = UiKit.Label(well.gameObject, "Placeholder", "Made by …", EditorPalette.Type.Heading, EditorPalette.Muted, TextAlignment.Left);
         hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -174,9 +174,9 @@ public static partial class EditorSceneBuilder
         // Under the top bar's right end, so they go with it in preview and while a screenshot is taken.
         if (e.Menu is [var topBar, ..])
         {
-            UiKit.IconButton(topBar, "PreviewButton", "play", EditorPalette.Bar, EditorPalette.Ink, 44, e.Preview).gameObject
+            UiKit.IconButton(topBar, "PreviewButton", "play", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Display, e.Preview).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -20), new Vector2(88, 88));
-            UiKit.IconButton(topBar, "ScreenshotButton", "camera", EditorPalette.Bar, EditorPalette.Ink, 44, e.takingScreenShot).gameObject
+            UiKit.IconButton(topBar, "ScreenshotButton", "camera", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Display, e.takingScreenShot).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -124), new Vector2(88, 88));
         }
 
@@ -192,7 +192,7 @@ public static partial class EditorSceneBuilder
         outline.sprite = WatermarkArt.Outline;
         outline.raycastTarget = false;
         outline.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
-        UiKit.Label(shot.gameObject, "Question", "Keep this picture?", 40, EditorPalette.Ink).gameObject
+        UiKit.Label(shot.gameObject, "Question", "Keep this picture?", EditorPalette.Type.Title, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 24), new Vector2(0, 60));
         shot.gameObject.SetActive(false);
         e.screenshot_Img = shot;

@@ -127,7 +127,7 @@ public static partial class EditorSceneBuilder
     private static (Slider slider, InputField field) OpacityLine(SceneObject panel, string name)
     {
         var line = UiKit.Child(panel, "OpacityLine").Layout(new(0.4f, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -2), new Vector2(0, EditorPalette.MinTouch + 2));
-        UiKit.Label(line, "Caption", "Opacity", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(line, "Caption", "Opacity", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(120, 0));
         var slider = UiKit.Slider(line, name, 0, 255);
         slider.wholeNumbers = true;
@@ -147,9 +147,9 @@ public static partial class EditorSceneBuilder
     /// <summary>The vignette button at the end of the picture row, with one light per layer it has added.</summary>
     private static void VignetteButton(Core.Effect_Controller e, SceneObject row)
     {
-        var button = UiKit.Button(row, "VignetteButton", "", EditorPalette.Card, EditorPalette.Ink, 30, 28, e.vignette_controller);
+        var button = UiKit.Button(row, "VignetteButton", "", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, e.vignette_controller);
         button.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(VignetteButtonWidth, ChoiceSize - 12));
-        UiKit.Label(button.gameObject, "Vignette", "Vignette", 28, EditorPalette.Ink).gameObject
+        UiKit.Label(button.gameObject, "Vignette", "Vignette", EditorPalette.Type.Small, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -14), new Vector2(0, 44));
         var lights = new List<SceneObject>();
         for (int i = 0; i < 3; i++)

@@ -22,7 +22,7 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var topBar = e.Menu![0];
-        var open = UiKit.IconButton(topBar, "MainMenuOpenButton", "menu", EditorPalette.Card, EditorPalette.Ink, 44, () => e.MainMenu_Btn(0)).gameObject
+        var open = UiKit.IconButton(topBar, "MainMenuOpenButton", "menu", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Display, () => e.MainMenu_Btn(0)).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(444, 0), new Vector2(96, 88));
 
         // Pressing anywhere beside the open drawer closes it.
@@ -54,7 +54,7 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -180), new Vector2(-48, 112));
         (string caption, Action act)[] controls = [("Export theme", e.ExportBtn), ("Import", e.ImportBtn), ("Thumbnail", e.WatchThumb)];
         for (int i = 0; i < controls.Length; i++)
-            UiKit.Button(authoring, "Authoring" + i, controls[i].caption, EditorPalette.Card, EditorPalette.Ink, 30, 36, controls[i].act).gameObject
+            UiKit.Button(authoring, "Authoring" + i, controls[i].caption, EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 36, controls[i].act).gameObject
                 .Layout(new(i / 3f, 0), new((i + 1) / 3f, 1), new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
         authoring.SetActive(false);
         e.admin_controlls_btn = [authoring];
@@ -65,11 +65,11 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "ExitPanel");
         var card = Card(screen, "Leave the editor?", new Vector2(860, 440));
-        UiKit.Label(card, "Body", "Your themes are in the theme library.", 34, EditorPalette.Muted).gameObject
+        UiKit.Label(card, "Body", "Your themes are in the theme library.", EditorPalette.Type.Body, EditorPalette.Muted).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -140), new Vector2(-96, 90));
-        UiKit.Button(card, "StayButton", "Stay", EditorPalette.Card, EditorPalette.Ink, 36, 44, () => e.ExitPanelHandler(0)).gameObject
+        UiKit.Button(card, "StayButton", "Stay", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Heading, 44, () => e.ExitPanelHandler(0)).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(1, 0), new Vector2(-16, 48), new Vector2(330, 96));
-        UiKit.Button(card, "LeaveButton", "Leave", EditorPalette.Accent, EditorPalette.Ink, 36, 44, () => e.ExitPanelHandler(1)).gameObject
+        UiKit.Button(card, "LeaveButton", "Leave", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, 44, () => e.ExitPanelHandler(1)).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0, 0), new Vector2(16, 48), new Vector2(330, 96));
         screen.SetActive(false);
         e.ExitPanel = screen;

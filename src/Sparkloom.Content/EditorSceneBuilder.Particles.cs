@@ -82,7 +82,7 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -ParticleHeaderShort), new Vector2(-64, ParticleHeaderTall - ParticleHeaderShort - 16));
         UiKit.Panel(colour, "Divider", EditorPalette.Well).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
-        UiKit.Label(colour, "Title", "Colour", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(colour, "Title", "Colour", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(0, -16), new Vector2(0, 44));
         e.ColorPanels = PutAt(e.ColorPanels, 0, colour);
 
@@ -203,11 +203,11 @@ public static partial class EditorSceneBuilder
     private static void MoreChoice(SceneObject strip, string name, float x, float width, Action onClick)
     {
         var slot = UiKit.Child(strip, name + "Slot").Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(x, 0), new Vector2(width, ChoiceSize));
-        var more = UiKit.Button(slot, name, "", EditorPalette.Well, EditorPalette.Ink, 30, 28, onClick);
+        var more = UiKit.Button(slot, name, "", EditorPalette.Well, EditorPalette.Ink, EditorPalette.Type.Label, 28, onClick);
         more.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
-        UiKit.Label(more.gameObject, "Plus", "+", 52, EditorPalette.Ink).gameObject
+        UiKit.Label(more.gameObject, "Plus", "+", EditorPalette.Type.Brand, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -6), new Vector2(0, 60));
-        UiKit.Label(more.gameObject, "More", "More", 24, EditorPalette.Muted).gameObject
+        UiKit.Label(more.gameObject, "More", "More", EditorPalette.Type.Tiny, EditorPalette.Muted).gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 10), new Vector2(0, 34));
     }
 
@@ -219,7 +219,7 @@ public static partial class EditorSceneBuilder
     {
         var sheet = UiKit.Panel(header, "particle_Setting_Panel", EditorPalette.Panel, 44).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 28), new Vector2(0, 600));
-        UiKit.Label(sheet, "Title", "Particle settings", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(sheet, "Title", "Particle settings", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -36), new Vector2(-80, 60));
         UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label, 32, () => e.Particle_Setting(0), icon: "check").gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
@@ -264,7 +264,7 @@ public static partial class EditorSceneBuilder
     private static (Slider slider, InputField field) NumberRow(SceneObject sheet, string caption, string name, float min, float max, bool whole, int row)
     {
         var line = UiKit.Child(sheet, caption + "Row").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -104 - row * 100), new Vector2(-80, 92));
-        UiKit.Label(line, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(line, "Caption", caption, EditorPalette.Type.Body, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(170, 0));
         var slider = UiKit.Slider(line, name, min, max);
         slider.wholeNumbers = whole;
@@ -272,7 +272,7 @@ public static partial class EditorSceneBuilder
 
         var well = UiKit.Panel(line, name + "Field", EditorPalette.Well, 20);
         well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(150, 72));
-        var text = UiKit.Label(well.gameObject, "Text", "", 32, EditorPalette.Ink);
+        var text = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Body, EditorPalette.Ink);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -294,9 +294,9 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "internet_Status_Panel");
         var card = Card(screen, "No connection", new Vector2(860, 500));
-        UiKit.Label(card, "Body", "More particles and flows come from the store,\nwhich needs an internet connection.", 34, EditorPalette.Muted).gameObject
+        UiKit.Label(card, "Body", "More particles and flows come from the store,\nwhich needs an internet connection.", EditorPalette.Type.Body, EditorPalette.Muted).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -140), new Vector2(-96, 150));
-        UiKit.Button(card, "OkButton", "OK", EditorPalette.Accent, EditorPalette.Ink, 36, 44, e.Ok_InternetStatus).gameObject
+        UiKit.Button(card, "OkButton", "OK", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, 44, e.Ok_InternetStatus).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 48), new Vector2(320, 96));
         screen.SetActive(false);
         e.internet_Status_Panel = screen;

@@ -120,7 +120,7 @@ public static partial class EditorSceneBuilder
     {
         var screen = UiKit.Overlay(chromeRoot, "Img_Loading_Screen");
         var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, EditorPalette.Radius.Bar).Raised().gameObject.Centred(Vector2.Zero, new Vector2(560, 200));
-        UiKit.Label(card, "Text", "Loading photos…", 40, EditorPalette.Ink);
+        UiKit.Label(card, "Text", "Loading photos…", EditorPalette.Type.Title, EditorPalette.Ink);
         screen.SetActive(false);
         return screen;
     }
@@ -157,7 +157,7 @@ public static partial class EditorSceneBuilder
         Off(motion, () => e.NoneOptController(8));
         var names = Core.Effect_Controller.MotionNames;
         e.motion_menu_selected_Img = ChoiceGrid(motion, MotionCaptions, 1, i => e.UsrImg_Motion_Controller(names[i]));
-        UiKit.Button(motion, "MotionSpeedButton", "Speed", EditorPalette.Card, EditorPalette.Ink, 30, 28, e.OpenMvmntPanel).gameObject
+        UiKit.Button(motion, "MotionSpeedButton", "Speed", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, e.OpenMvmntPanel).gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(0, -GridStep), new Vector2(GridWidth, GridHeight));
         MotionSpeedPanel(e);
     }
@@ -181,7 +181,7 @@ public static partial class EditorSceneBuilder
             var mark = UiKit.Panel(content, "Mark" + i, EditorPalette.Accent, 30);
             mark.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), place + new Vector2(-6, 6), new Vector2(GridWidth + 12, GridHeight + 12));
             mark.enabled = false;
-            var button = UiKit.Button(content, "Choice" + i, captions[i], EditorPalette.Card, EditorPalette.Ink, 26, 26, () => choose(n));
+            var button = UiKit.Button(content, "Choice" + i, captions[i], EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Small, 26, () => choose(n));
             button.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), place, new Vector2(GridWidth, GridHeight));
             marks.Add(mark.gameObject);
         }

@@ -173,7 +173,7 @@ public static partial class EditorSceneBuilder
     {
         UiKit.Label(content, "LyricsHint", "Animated lyrics timed to your song.\nPick a design, then drag and pinch it on the video.", 30,
             EditorPalette.Muted).gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -10), new Vector2(0, 110));
-        UiKit.Button(content, "MoreLyrics", "Choose lyrics", EditorPalette.Accent, EditorPalette.Ink, 32, 32, () => bridge.OpenMoreLyric()).gameObject
+        UiKit.Button(content, "MoreLyrics", "Choose lyrics", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Body, 32, () => bridge.OpenMoreLyric()).gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(1, 1), new Vector2(-12, -150), new Vector2(320, 90));
         UiKit.Button(content, "LyricsOff", "Off", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Body, 32, () => e.NoneOptController(LayerTable.Lyrics.LayerOff!.Value), icon: "off").gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0, 1), new Vector2(12, -150), new Vector2(200, 90));

@@ -86,13 +86,13 @@ public static partial class EditorSceneBuilder
             var entry = Chip(list, store ? "MoreFonts" : "Font" + k, k, fonts.Count + 1);
             entry.AddComponent<Button>().onClick.AddListener(() => e.Font_Changer(choice));
             var face = UiKit.Child(entry, "Face").Stretched();
-            var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", 46, EditorPalette.Ink);
+            var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", EditorPalette.Type.Display, EditorPalette.Ink);
             sample.raycastTarget = false;
             if (!store)
             {
                 sample.font = fonts[k].Family;
                 sample.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, 12), new Vector2(0, -24));
-                UiKit.Label(entry, "Name", fonts[k].Name, 20, EditorPalette.Muted).gameObject
+                UiKit.Label(entry, "Name", fonts[k].Name, EditorPalette.Type.Tiny, EditorPalette.Muted).gameObject
                     .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 6), new Vector2(0, 28));
                 // A bar along the bottom edge, clear of the sample, marks the chosen font.
                 var mark = UiKit.Panel(entry, "Mark", EditorPalette.Accent, 3);
@@ -120,7 +120,7 @@ public static partial class EditorSceneBuilder
             mark.gameObject.Stretched();
             mark.raycastTarget = false;
             mark.enabled = false;
-            var caption = UiKit.Label(mark.gameObject, "Preset", all[i].Name, 26, EditorPalette.Ink);
+            var caption = UiKit.Label(mark.gameObject, "Preset", all[i].Name, EditorPalette.Type.Small, EditorPalette.Ink);
             caption.raycastTarget = false;
             TextMotionPresets.Apply(all[i], caption.gameObject.AddComponent<TextMotionEffect>());
             presets.Add(caption.gameObject);
@@ -146,7 +146,7 @@ public static partial class EditorSceneBuilder
         rotation.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(20, 0), new Vector2(-300, 0));
         var well = UiKit.Panel(row, "InputRot", EditorPalette.Well, 20);
         well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, EditorPalette.MinTouch + 2));
-        var degrees = UiKit.Label(well.gameObject, "Text", "0", 30, EditorPalette.Ink);
+        var degrees = UiKit.Label(well.gameObject, "Text", "0", EditorPalette.Type.Label, EditorPalette.Ink);
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
         field.textComponent = degrees;
@@ -168,7 +168,7 @@ public static partial class EditorSceneBuilder
     private static Slider LabelledSlider(SceneObject content, string caption, string name, float min, float max, float y)
     {
         var row = UiKit.Child(content, caption + "Row").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new Vector2(0, y), new Vector2(0, 88));
-        UiKit.Label(row, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(row, "Caption", caption, EditorPalette.Type.Body, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
         var slider = UiKit.Slider(row, name, min, max);
         slider.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-220, 0));

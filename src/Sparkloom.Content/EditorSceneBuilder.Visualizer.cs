@@ -117,7 +117,7 @@ public static partial class EditorSceneBuilder
         for (int i = 0; i < names.Length; i++)
         {
             int n = i;
-            UiKit.Button(buttons, "VisuTool" + i, names[i], EditorPalette.Card, EditorPalette.Ink, 30, 28, () => e.visulizer_tool_controller(n)).gameObject
+            UiKit.Button(buttons, "VisuTool" + i, names[i], EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, () => e.visulizer_tool_controller(n)).gameObject
                 .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(12 + i * 220, 0), new Vector2(200, ChoiceSize - 24));
         }
         var rotate = UiKit.Child(panel, "VisuRotateTool").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -170), new Vector2(-80, 90));
@@ -149,7 +149,7 @@ public static partial class EditorSceneBuilder
     {
         var well = UiKit.Panel(tool, name, EditorPalette.Well, 18);
         well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(RotationFieldRoom - 20, EditorPalette.MinTouch + 2));
-        var text = UiKit.Label(well.gameObject, "Text", "", 30, EditorPalette.Ink);
+        var text = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Label, EditorPalette.Ink);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -160,6 +160,6 @@ public static partial class EditorSceneBuilder
     }
 
     private static void ToolCaption(SceneObject tool, string caption) =>
-        UiKit.Label(tool, "Caption", caption, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(tool, "Caption", caption, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
 }
