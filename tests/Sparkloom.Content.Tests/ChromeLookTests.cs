@@ -38,6 +38,9 @@ public sealed class ChromeLookTests
                 var drawn = measure.DrawnSize(label, scale);
                 if (drawn.X > box.X + 1 || drawn.Y > box.Y + 1)
                     overflowing.Add($"{PathOf(label.gameObject)} \"{label.text}\" at {scale}: {drawn} in {box}");
+                // Kept inside by shrinking alone: no caption of the built editor needs its ellipsis.
+                if (measure.DrawnText(label, scale) is var shown && shown != label.text)
+                    overflowing.Add($"{PathOf(label.gameObject)} \"{label.text}\" at {scale} is cut to \"{shown}\"");
             }
         }
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));

@@ -21,6 +21,13 @@ public sealed class TextMeasure : IDisposable
         return new Vector2(shaped.AdvanceWidth * k, shaped.Height * k);
     }
 
+    /// <summary>The text as drawn: the label's own, or what is left of it once cut to fit (an ellipsis, lines left out).</summary>
+    public string DrawnText(TextLabel label, float pixelScale = 1f)
+    {
+        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0) return label.text;
+        return _drawer.Layout(label, pixelScale).Shaped.Text;
+    }
+
     public void Dispose()
     {
         _drawer.Dispose();
