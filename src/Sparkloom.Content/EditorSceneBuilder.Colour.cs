@@ -123,7 +123,7 @@ public static partial class EditorSceneBuilder
             var face = UiKit.Panel(row, "Swatch" + n, SwatchColours[i], SwatchSize / 2);
             face.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(i * SwatchStep, 0), new Vector2(SwatchSize, SwatchSize));
             var button = face.gameObject.AddComponent<Button>();
-            button.targetGraphic = face;
+            button.Shows(face);
             button.onClick.AddListener(() => choose(n));
             swatches.Add(face);
         }
@@ -131,7 +131,7 @@ public static partial class EditorSceneBuilder
         custom.sprite = HueRing.Value;
         custom.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SwatchColours.Length * SwatchStep, 0), new Vector2(SwatchSize, SwatchSize));
         var pick = custom.gameObject.AddComponent<Button>();
-        pick.targetGraphic = custom;
+        pick.Shows(custom);
         pick.onClick.AddListener(() => choose(0));
         var plus = UiKit.Label(custom.gameObject, "Plus", "+", EditorPalette.Type.Title, EditorPalette.Ink);
         plus.raycastTarget = false;

@@ -109,7 +109,7 @@ public static partial class EditorSceneBuilder
             var holder = UiKit.Panel(button.gameObject, "Holder", EditorPalette.Ink, SlotSize / 2);
             holder.gameObject.Centred(Vector2.Zero, new Vector2(SlotSize, SlotSize));
             holder.raycastTarget = false;
-            slotButton.targetGraphic = holder;
+            slotButton.Shows(holder);
             var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
             swatch.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
             swatch.raycastTarget = false;

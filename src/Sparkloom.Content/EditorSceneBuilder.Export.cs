@@ -88,7 +88,7 @@ public static partial class EditorSceneBuilder
         var offer = UiKit.Panel(frame, "WatermarkOffer", EditorPalette.Card, 36);
         offer.gameObject.Centred(new Vector2(0, -300), new Vector2(820, 240));
         var offerButton = offer.gameObject.AddComponent<Button>();
-        offerButton.targetGraphic = offer;
+        offerButton.Shows(offer);
         offerButton.onClick.AddListener(e.Load_Reward_Add);
         var before = UiKit.Child(offer.gameObject, "Offer").Stretched();
         var mark = UiKit.Panel(before, "Mark", Color.White);
@@ -129,7 +129,7 @@ public static partial class EditorSceneBuilder
         var card = UiKit.Panel(tile, "Card", EditorPalette.Card, 34);
         card.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
         var button = tile.AddComponent<Button>();
-        button.targetGraphic = card;
+        button.Shows(card);
         button.onClick.AddListener(choose);
         UiKit.Panel(card.gameObject, "Icon", EditorPalette.Well, 14).gameObject.Centred(new Vector2(0, 50), iconSize * 0.9f);
         UiKit.Label(card.gameObject, "Title", title, EditorPalette.Type.Body, EditorPalette.Ink).gameObject.Centred(new Vector2(0, -76), new Vector2(300, 44));
@@ -147,7 +147,7 @@ public static partial class EditorSceneBuilder
         UiKit.Label(chip.gameObject, "Label", title, EditorPalette.Type.Heading, Color.White, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(84, 0), new Vector2(-100, 0));
         var toggle = chip.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = chip;
+        toggle.Shows(chip);
         return toggle;
     }
 

@@ -196,7 +196,7 @@ public static partial class EditorSceneBuilder
         var face = UiKit.Panel(slot, name, EditorPalette.Card, 28);
         face.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
         var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        button.Shows(face);
         return (button, mark.gameObject);
     }
 

@@ -226,7 +226,7 @@ public static partial class EditorSceneBuilder
             picture.raycastTarget = false;
             picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
             var button = tile.gameObject.AddComponent<Button>();
-            button.targetGraphic = tile;
+            button.Shows(tile);
             button.onClick.AddListener(() => e.Trasition_Controller(texture));
         }
         e.transaction_menu_selected_Img = marks;

@@ -84,7 +84,7 @@ public static partial class EditorSceneBuilder
             bool store = k == fonts.Count;
             int choice = store ? Core.Effect_Controller.MoreFontButton : k;
             var entry = Chip(list, store ? "MoreFonts" : "Font" + k, k, fonts.Count + 1);
-            entry.AddComponent<Button>().onClick.AddListener(() => e.Font_Changer(choice));
+            entry.AddComponent<Button>().Shows(entry.GetComponent<Image>()!).onClick.AddListener(() => e.Font_Changer(choice));
             var face = UiKit.Child(entry, "Face").Stretched();
             var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", EditorPalette.Type.Display, EditorPalette.Ink);
             sample.raycastTarget = false;
@@ -115,7 +115,7 @@ public static partial class EditorSceneBuilder
         {
             int motion = i + 1;
             var chip = Chip(band, "Motion" + motion, i, all.Count);
-            chip.AddComponent<Button>().onClick.AddListener(() => e.Txt_Motion_Changer(motion));
+            chip.AddComponent<Button>().Shows(chip.GetComponent<Image>()!).onClick.AddListener(() => e.Txt_Motion_Changer(motion));
             var mark = UiKit.Panel(chip, "Mark", EditorPalette.AccentSoft, 26);
             mark.gameObject.Stretched();
             mark.raycastTarget = false;

@@ -102,6 +102,14 @@ public static class UiKit
         return area.gameObject;
     }
 
+    /// <summary>Makes <paramref name="face"/> show the control's pressed, hover and disabled looks.</summary>
+    public static T Shows<T>(this T control, Graphic face) where T : Selectable
+    {
+        control.targetGraphic = face;
+        control.colors = EditorPalette.States;
+        return control;
+    }
+
     /// <summary>A rounded button showing only an icon; its tooltip or its place says what it does.</summary>
     public static Button IconButton(SceneObject parent, string name, string icon, Color fill, Color ink, float cornerRadius, Action onClick)
     {
@@ -169,8 +177,7 @@ public static class UiKit
         var on = Panel(track.gameObject, "On", Color.White);
         on.sprite = SwitchArt.On;
         on.gameObject.Stretched();
-        var toggle = row.AddComponent<Toggle>();
-        toggle.targetGraphic = track;
+        var toggle = row.AddComponent<Toggle>().Shows(track);
         toggle.graphic = on;
         return toggle;
     }
