@@ -95,10 +95,7 @@ public static class UiKit
     {
         var area = Panel(parent, name, Color.Clear);
         var text = Captioned(area.gameObject, caption, icon, fontSize, EditorPalette.Ink);
-        var button = area.gameObject.AddComponent<Button>();
-        button.targetGraphic = text;
-        button.colors = EditorPalette.States;
-        button.onClick.AddListener(open);
+        area.gameObject.AddComponent<Button>().Shows(text).onClick.AddListener(open);
         return area.gameObject;
     }
 
@@ -114,9 +111,7 @@ public static class UiKit
     public static Button IconButton(SceneObject parent, string name, string icon, Color fill, Color ink, float cornerRadius, Action onClick)
     {
         var face = Panel(parent, name, fill, cornerRadius);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.colors = EditorPalette.States;
+        var button = face.gameObject.AddComponent<Button>().Shows(face);
         Icon(face.gameObject, icon, ink);
         button.onClick.AddListener(onClick);
         return button;
@@ -127,9 +122,7 @@ public static class UiKit
         float cornerRadius, Action? onClick, string? icon = null)
     {
         var face = Panel(parent, name, fill, cornerRadius);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.colors = EditorPalette.States;
+        var button = face.gameObject.AddComponent<Button>().Shows(face);
         if (icon == null) Label(face.gameObject, "Caption", caption, fontSize, ink);
         else Captioned(face.gameObject, caption, icon, fontSize, ink);
         if (onClick != null) button.onClick.AddListener(onClick);
