@@ -5,8 +5,8 @@ using Sparkloom.Engine.Resources;
 
 namespace Sparkloom.Content;
 
-/// <summary>One category of the editor's bottom bar.</summary>
-public sealed record CategoryEntry(string label, string glyph, string color)
+/// <summary>One category of the editor's bottom bar; <c>icon</c> names one of the editor's icons.</summary>
+public sealed record CategoryEntry(string label, string icon, string color)
 {
     /// <summary>The colour text as it travels; anything else is a neutral grey, so a typo in the data still draws.</summary>
     public Color Colour => ColourText.TryParse(color, out var c) ? c : new Color(0.5f, 0.5f, 0.5f);

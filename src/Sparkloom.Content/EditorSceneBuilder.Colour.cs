@@ -54,7 +54,7 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var header = CategoryHeader(editor, index, tallHeight, clip: true);
         var body = header.Find("Body")!;
-        UiKit.Label(body, "Title", title, 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(body, "Title", title, EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -40), new Vector2(-80, 60));
         var colour = UiKit.Child(body, title + "ColourPanel")
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -shortHeight), new Vector2(-64, tallHeight - shortHeight - 16));
@@ -112,7 +112,7 @@ public static partial class EditorSceneBuilder
         {
             UiKit.Panel(panel, "Divider", EditorPalette.Well).gameObject
                 .Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
-            UiKit.Label(panel, "Title", "Colour", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+            UiKit.Label(panel, "Title", "Colour", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
                 .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(0, -16), new Vector2(0, 44));
         }
         var row = UiKit.Child(panel, "Swatches").Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(0, -66), new Vector2(0, SwatchSize + 8));
@@ -123,7 +123,7 @@ public static partial class EditorSceneBuilder
             var face = UiKit.Panel(row, "Swatch" + n, SwatchColours[i], SwatchSize / 2);
             face.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(i * SwatchStep, 0), new Vector2(SwatchSize, SwatchSize));
             var button = face.gameObject.AddComponent<Button>();
-            button.targetGraphic = face;
+            button.Shows(face);
             button.onClick.AddListener(() => choose(n));
             swatches.Add(face);
         }
@@ -131,9 +131,9 @@ public static partial class EditorSceneBuilder
         custom.sprite = HueRing.Value;
         custom.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SwatchColours.Length * SwatchStep, 0), new Vector2(SwatchSize, SwatchSize));
         var pick = custom.gameObject.AddComponent<Button>();
-        pick.targetGraphic = custom;
+        pick.Shows(custom);
         pick.onClick.AddListener(() => choose(0));
-        var plus = UiKit.Label(custom.gameObject, "Plus", "+", 40, EditorPalette.Ink);
+        var plus = UiKit.Label(custom.gameObject, "Plus", "+", EditorPalette.Type.Title, EditorPalette.Ink);
         plus.raycastTarget = false;
         return swatches;
     }

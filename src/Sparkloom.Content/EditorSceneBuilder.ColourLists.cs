@@ -10,6 +10,9 @@ public static partial class EditorSceneBuilder
     private const float SlotSize = 56;
     private const float SlotStep = 68;
 
+    /// <summary>Where the first slot's press area starts: its ring sits at <see cref="SlotsX"/>.</summary>
+    private const float HitX = SlotsX - (SlotStep - SlotSize) / 2;
+
     /// <summary>Where the list starts, right of the switch, and where its first slot sits in it.</summary>
     private const float ListLeft = 290, SlotsX = 16;
 
@@ -75,7 +78,7 @@ public static partial class EditorSceneBuilder
         var toggle = UiKit.Switch(bar, "ColourCycleToggle", "Cycle", Vector2.Zero, 250);
         toggle.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(32, 0), new Vector2(250, 88));
         toggle.onValueChanged.AddListener(_ => onCycle());
-        UiKit.Label(bar, "Hint", hint, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(bar, "Hint", hint, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft + 16, 0), new Vector2(-ListLeft - 40, 0));
 
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
@@ -97,15 +100,16 @@ public static partial class EditorSceneBuilder
         {
             int slot = j;
             // An empty slot shows nothing: the plus button sits right after the slots in use.
-            var button = UiKit.Panel(panel, "Slot" + j, Color.Clear, SlotSize / 2);
-            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + j * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+            // The press area is the slot's whole step, a finger wide; the ring inside it is smaller.
+            var button = UiKit.Panel(panel, "Slot" + j, Color.Clear, SlotStep / 2);
+            button.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(HitX + j * SlotStep, 0), new Vector2(SlotStep, SlotStep));
             var slotButton = button.gameObject.AddComponent<Button>();
             slotButton.onClick.AddListener(() => e.AutoColorAndyColorBtnController(target + "?" + slot));
             // The holder: a light ring around the colour, shown while the slot is in use.
             var holder = UiKit.Panel(button.gameObject, "Holder", EditorPalette.Ink, SlotSize / 2);
-            holder.gameObject.Stretched();
+            holder.gameObject.Centred(Vector2.Zero, new Vector2(SlotSize, SlotSize));
             holder.raycastTarget = false;
-            slotButton.targetGraphic = holder;
+            slotButton.Shows(holder);
             var swatch = UiKit.Panel(holder.gameObject, "Swatch", j % 2 == 0 ? Color.Black : Color.White, SlotSize / 2 - 5);
             swatch.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10));
             swatch.raycastTarget = false;
@@ -115,15 +119,21 @@ public static partial class EditorSceneBuilder
             swatches.Add(swatch);
         }
 
-        var plus = UiKit.Button(panel, "PlusButton", "+", EditorPalette.Well, EditorPalette.Ink, 44, SlotSize / 2,
-            () => e.AutoColorAndyPlusBtnController(target));
-        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(SlotsX + 2 * SlotStep, 0), new Vector2(SlotSize, SlotSize));
+        var plus = UiKit.Panel(panel, "PlusButton", Color.Clear, SlotStep / 2).gameObject.AddComponent<Button>();
+        plus.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(HitX + 2 * SlotStep, 0), new Vector2(SlotStep, SlotStep));
+        var face = UiKit.Panel(plus.gameObject, "Face", EditorPalette.Well, SlotSize / 2);
+        face.raycastTarget = false;
+        face.gameObject.Centred(Vector2.Zero, new Vector2(SlotSize, SlotSize));
+        UiKit.Icon(face.gameObject, "plus", EditorPalette.Ink, SlotSize * 0.6f);
+        plus.targetGraphic = face;
+        plus.colors = EditorPalette.States;
+        plus.onClick.AddListener(() => e.AutoColorAndyPlusBtnController(target));
         // Shows whether the list can grow: a button that is interactable while the list has a free slot. It takes
         // no presses itself, so a press on a full list still reaches the plus operation, which shows the notice.
         var state = UiKit.Child(plus.gameObject, "CanGrow").Stretched();
         var stateButton = state.AddComponent<Button>();
-        stateButton.targetGraphic = plus.gameObject.Find("Caption")!.GetComponent<TextLabel>();
-        state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, SlotsX, SlotStep);
+        stateButton.targetGraphic = face.gameObject.Find("Icon")!.GetComponent<Image>();
+        state.AddComponent<ColourListPlus>().Watch(swatches, stateButton, plus.rectTransform, HitX, SlotStep);
         return (swatches, state);
     }
 
@@ -135,7 +145,7 @@ public static partial class EditorSceneBuilder
     {
         var bar = UiKit.Panel(textBody, "MotionColourRow", EditorPalette.Card, 40).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-64, CycleRowHeight));
-        UiKit.Label(bar, "Label", "Motion colours", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(bar, "Label", "Motion colours", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(32, 0), new Vector2(ListLeft - 48, 0));
         var panel = UiKit.Panel(bar, "ColourList", EditorPalette.Card, 40).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(ListLeft, 0), new Vector2(-ListLeft - 16, -8));
@@ -148,10 +158,10 @@ public static partial class EditorSceneBuilder
     private static SceneObject ListFullNotice(SceneObject chromeRoot)
     {
         var notices = UiKit.Child(chromeRoot, "Notices").Stretched();
-        var pill = UiKit.Panel(notices, "toastMsg", new Color(0.96f, 0.95f, 1f, 0.96f), 44).gameObject
+        var pill = UiKit.Panel(notices, "toastMsg", EditorPalette.Notice, 44).gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(720, 88));
         pill.GetComponent<Image>()!.raycastTarget = false;
-        UiKit.Label(pill, "Text", "This colour list is full", 34, EditorPalette.Stage);
+        UiKit.Label(pill, "Text", "This colour list is full", EditorPalette.Type.Heading - 2, EditorPalette.Stage);
         pill.SetActive(false);
         return pill;
     }

@@ -18,25 +18,25 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "TxtPanelOpen");
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 44).gameObject
-            .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(-64, 380));
-        UiKit.Label(card, "Title", "Your text", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, EditorPalette.Radius.Sheet).Raised().gameObject
+            .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -200), new Vector2(-64, 380)).CardEnters(screen);
+        UiKit.Label(card, "Title", "Your text", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -32), new Vector2(-80, 60));
 
         var well = UiKit.Panel(card, "TxtInputFd", EditorPalette.Well, 24);
         well.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-80, 110));
-        var typed = UiKit.Label(well.gameObject, "Text", "", 40, EditorPalette.Ink, TextAlignment.Left);
+        var typed = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left);
         typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = UiKit.Label(well.gameObject, "Placeholder", "Type something", 40, EditorPalette.Muted, TextAlignment.Left);
+        var hint = UiKit.Label(well.gameObject, "Placeholder", "Type something", EditorPalette.Type.Title, EditorPalette.Muted, TextAlignment.Left);
         hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
         field.textComponent = typed;
         field.placeholder = hint;
 
-        UiKit.Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, 34, 40, () => e.Text_Input_Panel_Controller(2)).gameObject
+        UiKit.Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Body, 40, () => e.Text_Input_Panel_Controller(2)).gameObject
             .Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-250, 32), new Vector2(190, 80));
-        UiKit.Button(card, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 34, 40, () => e.Text_Input_Panel_Controller(1)).gameObject
+        UiKit.Button(card, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Body, 40, () => e.Text_Input_Panel_Controller(1)).gameObject
             .Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-40, 32), new Vector2(190, 80));
 
         screen.SetActive(false);
@@ -63,7 +63,7 @@ public static partial class EditorSceneBuilder
             UiKit.Label(row, "Text", hints[i], 34, EditorPalette.Ink, TextAlignment.Left).gameObject
                 .Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(30, 0), new Vector2(-60, 0));
         }
-        UiKit.Button(card, "GotItButton", "Got it", EditorPalette.Accent, EditorPalette.Ink, 36, 44, e.instruction_panel_controller).gameObject
+        UiKit.Button(card, "GotItButton", "Got it", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, 44, e.instruction_panel_controller).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 48), new Vector2(320, 96));
         screen.SetActive(false);
         e.instruction_panel_Btn = screen;
@@ -74,11 +74,11 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "ResetPanel");
         var card = Card(screen, "Reset design?", new Vector2(860, 480));
-        UiKit.Label(card, "Body", "Go back to the theme as it was opened.\nYour changes will be lost.", 34, EditorPalette.Muted).gameObject
+        UiKit.Label(card, "Body", "Go back to the theme as it was opened.\nYour changes will be lost.", EditorPalette.Type.Body, EditorPalette.Muted).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -140), new Vector2(-96, 130));
-        UiKit.Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, 36, 44, () => e.isReset(1)).gameObject
+        UiKit.Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Heading, 44, () => e.isReset(1)).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(1, 0), new Vector2(-16, 48), new Vector2(330, 96));
-        UiKit.Button(card, "ResetButton", "Reset", EditorPalette.Accent, EditorPalette.Ink, 36, 44, () => e.isReset(0)).gameObject
+        UiKit.Button(card, "ResetButton", "Reset", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, 44, () => e.isReset(0)).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0, 0), new Vector2(16, 48), new Vector2(330, 96));
         screen.SetActive(false);
         e.ResetPanel = screen;
@@ -87,8 +87,8 @@ public static partial class EditorSceneBuilder
     /// <summary>A centred rounded card with a title at the top.</summary>
     private static SceneObject Card(SceneObject screen, string title, Vector2 size)
     {
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 48).gameObject.Centred(Vector2.Zero, size);
-        UiKit.Label(card, "Title", title, 48, EditorPalette.Ink).gameObject
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 48).Raised().gameObject.Centred(Vector2.Zero, size).CardEnters(screen);
+        UiKit.Label(card, "Title", title, EditorPalette.Type.Display, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -48), new Vector2(-96, 70));
         return card;
     }

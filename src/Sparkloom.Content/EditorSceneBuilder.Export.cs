@@ -60,11 +60,11 @@ public static partial class EditorSceneBuilder
     {
         var e = editor.Effect_Controller;
         var panel = UiKit.Overlay(chromeRoot, "exportPanel");
-        var frame = UiKit.Panel(panel, "ExportFrame", EditorPalette.Panel, 48).gameObject
-            .Centred(Vector2.Zero, new Vector2(ExportFrameWidth, 1455));
-        UiKit.Label(frame, "Title", "Export video", 44, EditorPalette.Ink, TextAlignment.Left).gameObject
+        var frame = UiKit.Panel(panel, "ExportFrame", EditorPalette.Panel, 48).Raised().gameObject
+            .Centred(Vector2.Zero, new Vector2(ExportFrameWidth, 1455)).CardEnters(panel);
+        UiKit.Label(frame, "Title", "Export video", EditorPalette.Type.Display, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(48, -36), new Vector2(-96, 70));
-        UiKit.Button(frame, "CloseButton", "✕", EditorPalette.Card, EditorPalette.Ink, 36, 36, e.cancelforCapture).gameObject
+        UiKit.IconButton(frame, "CloseButton", "close", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Title, e.cancelforCapture).gameObject
             .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-32, -30), new Vector2(80, 80));
 
         // Block 1: everything above the offer; the layouts move it down when the offer is not there.
@@ -88,15 +88,15 @@ public static partial class EditorSceneBuilder
         var offer = UiKit.Panel(frame, "WatermarkOffer", EditorPalette.Card, 36);
         offer.gameObject.Centred(new Vector2(0, -300), new Vector2(820, 240));
         var offerButton = offer.gameObject.AddComponent<Button>();
-        offerButton.targetGraphic = offer;
+        offerButton.Shows(offer);
         offerButton.onClick.AddListener(e.Load_Reward_Add);
         var before = UiKit.Child(offer.gameObject, "Offer").Stretched();
         var mark = UiKit.Panel(before, "Mark", Color.White);
         mark.sprite = WatermarkArt.Mark;
         mark.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 120));
-        UiKit.Label(before, "Text", "Remove the watermark", 38, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(before, "Text", "Remove the watermark", EditorPalette.Type.Heading, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(190, 28), new Vector2(-220, -120));
-        UiKit.Label(before, "Detail", "Watch a short advertisement", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(before, "Detail", "Watch a short advertisement", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(190, -32), new Vector2(-220, -140));
         var after = UiKit.Child(offer.gameObject, "Removed").Stretched();
         UiKit.Label(after, "Text", "✓  The watermark is removed", 38, Core.Effect_Controller.ExportHighlight, TextAlignment.Center);
@@ -106,9 +106,9 @@ public static partial class EditorSceneBuilder
 
         // Block 2: below the offer; the layouts move it up when the offer is not there.
         var start = UiKit.Child(frame, "StartBlock").Centred(new Vector2(0, 340), new Vector2(ExportFrameWidth, 10));
-        UiKit.Button(start, "StartButton", "Start export", EditorPalette.Accent, EditorPalette.Ink, 40, 48, e.AskForExportVideo).gameObject
+        UiKit.Button(start, "StartButton", "Start export", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Title, 48, e.AskForExportVideo).gameObject
             .Centred(new Vector2(0, -682), new Vector2(820, 130));
-        UiKit.Label(start, "Note", "The video lasts as long as the music", 30, EditorPalette.Muted).gameObject
+        UiKit.Label(start, "Note", "The video lasts as long as the music", EditorPalette.Type.Label, EditorPalette.Muted).gameObject
             .Centred(new Vector2(0, -800), new Vector2(820, 50));
 
         e.export_panel_Objcts = [frame, choices, start, offer.gameObject];
@@ -117,7 +117,7 @@ public static partial class EditorSceneBuilder
     }
 
     private static void Caption(SceneObject block, string text, float y) =>
-        UiKit.Label(block, "Caption", text, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(block, "Caption", text, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Centred(new Vector2(0, y), new Vector2(820, 50));
 
     /// <summary>A frame-shape button: its highlight (the returned image, behind the card) shows while the shape is chosen.</summary>
@@ -129,11 +129,11 @@ public static partial class EditorSceneBuilder
         var card = UiKit.Panel(tile, "Card", EditorPalette.Card, 34);
         card.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
         var button = tile.AddComponent<Button>();
-        button.targetGraphic = card;
+        button.Shows(card);
         button.onClick.AddListener(choose);
         UiKit.Panel(card.gameObject, "Icon", EditorPalette.Well, 14).gameObject.Centred(new Vector2(0, 50), iconSize * 0.9f);
-        UiKit.Label(card.gameObject, "Title", title, 34, EditorPalette.Ink).gameObject.Centred(new Vector2(0, -76), new Vector2(300, 44));
-        UiKit.Label(card.gameObject, "Size", size, 26, EditorPalette.Muted).gameObject.Centred(new Vector2(0, -118), new Vector2(300, 36));
+        UiKit.Label(card.gameObject, "Title", title, EditorPalette.Type.Body, EditorPalette.Ink).gameObject.Centred(new Vector2(0, -76), new Vector2(300, 44));
+        UiKit.Label(card.gameObject, "Size", size, EditorPalette.Type.Small, EditorPalette.Muted).gameObject.Centred(new Vector2(0, -118), new Vector2(300, 36));
         return highlight;
     }
 
@@ -144,10 +144,10 @@ public static partial class EditorSceneBuilder
         chip.gameObject.Centred(at, new Vector2(400, 100));
         UiKit.Panel(chip.gameObject, "Dot", Color.White, 14).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(34, 0), new Vector2(28, 28));
-        UiKit.Label(chip.gameObject, "Label", title, 36, Color.White, TextAlignment.Left).gameObject
+        UiKit.Label(chip.gameObject, "Label", title, EditorPalette.Type.Heading, Color.White, TextAlignment.Left).gameObject
             .Layout(Vector2.Zero, Vector2.One, new(0, 0.5f), new Vector2(84, 0), new Vector2(-100, 0));
         var toggle = chip.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = chip;
+        toggle.Shows(chip);
         return toggle;
     }
 
@@ -155,9 +155,9 @@ public static partial class EditorSceneBuilder
     {
         var well = UiKit.Panel(block, "createdByInputbox", EditorPalette.Well, 24);
         well.gameObject.Centred(at, new Vector2(820, 100));
-        var typed = UiKit.Label(well.gameObject, "Text", "", 36, EditorPalette.Ink, TextAlignment.Left);
+        var typed = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Heading, EditorPalette.Ink, TextAlignment.Left);
         typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = UiKit.Label(well.gameObject, "Placeholder", "Made by …", 36, EditorPalette.Muted, TextAlignment.Left);
+        var hint = UiKit.Label(well.gameObject, "Placeholder", "Made by …", EditorPalette.Type.Heading, EditorPalette.Muted, TextAlignment.Left);
         hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -174,13 +174,13 @@ public static partial class EditorSceneBuilder
         // Under the top bar's right end, so they go with it in preview and while a screenshot is taken.
         if (e.Menu is [var topBar, ..])
         {
-            UiKit.Button(topBar, "PreviewButton", "▶", EditorPalette.Bar, EditorPalette.Ink, 36, 44, e.Preview).gameObject
+            UiKit.IconButton(topBar, "PreviewButton", "play", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Display, e.Preview).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -20), new Vector2(88, 88));
-            UiKit.Button(topBar, "ScreenshotButton", "◎", EditorPalette.Bar, EditorPalette.Ink, 40, 44, e.takingScreenShot).gameObject
+            UiKit.IconButton(topBar, "ScreenshotButton", "camera", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Display, e.takingScreenShot).gameObject
                 .Layout(new(1, 0), new(1, 0), new(1, 1), new Vector2(-16, -124), new Vector2(88, 88));
         }
 
-        var back = UiKit.Button(chromeRoot, "previewBackBtn", "‹  Back to editing", EditorPalette.Bar, EditorPalette.Ink, 34, 44, e.previewBack).gameObject
+        var back = UiKit.Button(chromeRoot, "previewBackBtn", "Back to editing", EditorPalette.Bar, EditorPalette.Ink, EditorPalette.Type.Label, EditorPalette.Radius.Button, e.previewBack, icon: "back").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32, -40), new Vector2(380, 88));
         back.SetActive(false);
         e.previewBackBtn = back;
@@ -192,14 +192,14 @@ public static partial class EditorSceneBuilder
         outline.sprite = WatermarkArt.Outline;
         outline.raycastTarget = false;
         outline.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
-        UiKit.Label(shot.gameObject, "Question", "Keep this picture?", 40, EditorPalette.Ink).gameObject
+        UiKit.Label(shot.gameObject, "Question", "Keep this picture?", EditorPalette.Type.Title, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 24), new Vector2(0, 60));
         shot.gameObject.SetActive(false);
         e.screenshot_Img = shot;
-        var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, 36, 44, () => e.Save_TakeScreenShot(0)).gameObject
+        var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, EditorPalette.Radius.Button, () => e.Save_TakeScreenShot(0), icon: "save").gameObject
             .Centred(new Vector2(190, -660), new Vector2(360, 110));
         save.SetActive(false);
-        var cancel = UiKit.Button(chromeRoot, "cancel_Ss", "Discard", EditorPalette.Card, EditorPalette.Ink, 36, 44, () => e.Save_TakeScreenShot(1)).gameObject
+        var cancel = UiKit.Button(chromeRoot, "cancel_Ss", "Discard", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Heading, EditorPalette.Radius.Button, () => e.Save_TakeScreenShot(1), icon: "close").gameObject
             .Centred(new Vector2(-190, -660), new Vector2(360, 110));
         cancel.SetActive(false);
         e.save_Ss = save;

@@ -47,8 +47,11 @@ public static partial class EditorSceneBuilder
         scroll.vertical = false;
         e.Scroll_overlay = scroll;
 
-        var off = UiKit.Button(strip, "GlowOff", "Off", EditorPalette.Well, EditorPalette.Muted, 30, 28, () => e.NoneOptController(2));
+        var off = UiKit.Button(strip, "GlowOff", "Off", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Small, EditorPalette.Radius.Chip, () => e.NoneOptController(2));
         off.gameObject.Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(18, 0), new Vector2(GlowChoiceWidth - 12, ChoiceSize - 12));
+        // A narrow cell: the icon stands over its caption.
+        off.gameObject.Find("Caption")!.Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 10), new Vector2(-8, 36));
+        UiKit.Icon(off.gameObject, "off", EditorPalette.Muted, 44).gameObject.Centred(new Vector2(0, 14), new Vector2(44, 44));
 
         var pictures = BuiltInGlow.Pictures;
         var marks = new List<SceneObject>();
@@ -123,15 +126,15 @@ public static partial class EditorSceneBuilder
     /// <summary>A compact opacity slider with its number field, over the right part of a colour panel's title line.</summary>
     private static (Slider slider, InputField field) OpacityLine(SceneObject panel, string name)
     {
-        var line = UiKit.Child(panel, "OpacityLine").Layout(new(0.4f, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -8), new Vector2(0, 56));
-        UiKit.Label(line, "Caption", "Opacity", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        var line = UiKit.Child(panel, "OpacityLine").Layout(new(0.4f, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -2), new Vector2(0, EditorPalette.MinTouch + 2));
+        UiKit.Label(line, "Caption", "Opacity", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(120, 0));
         var slider = UiKit.Slider(line, name, 0, 255);
         slider.wholeNumbers = true;
         slider.gameObject.Layout(new(0, 0), new(1, 1), new(0, 0.5f), new Vector2(136, 0), new Vector2(-136 - 136, 0));
         var well = UiKit.Panel(line, name + "Field", EditorPalette.Well, 18);
-        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(112, 52));
-        var text = UiKit.Label(well.gameObject, "Text", "", 28, EditorPalette.Ink);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(112, EditorPalette.MinTouch));
+        var text = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Small + 2, EditorPalette.Ink);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -144,9 +147,9 @@ public static partial class EditorSceneBuilder
     /// <summary>The vignette button at the end of the picture row, with one light per layer it has added.</summary>
     private static void VignetteButton(Core.Effect_Controller e, SceneObject row)
     {
-        var button = UiKit.Button(row, "VignetteButton", "", EditorPalette.Card, EditorPalette.Ink, 30, 28, e.vignette_controller);
+        var button = UiKit.Button(row, "VignetteButton", "", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, e.vignette_controller);
         button.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(VignetteButtonWidth, ChoiceSize - 12));
-        UiKit.Label(button.gameObject, "Vignette", "Vignette", 28, EditorPalette.Ink).gameObject
+        UiKit.Label(button.gameObject, "Vignette", "Vignette", EditorPalette.Type.Small, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -14), new Vector2(0, 44));
         var lights = new List<SceneObject>();
         for (int i = 0; i < 3; i++)

@@ -21,22 +21,25 @@ public static partial class EditorSceneBuilder
         var panels = new List<SceneObject>();
         for (int i = 0; i < labels.Count; i++)
             panels.Add(i == 0 ? ParticleCategory(editor, area) : Sheet(area, "Category" + i + "Panel", labels[i]));
+        // One category shows at a time: the sheet shown rises with the whole area and fades in.
+        foreach (var panel in panels) PanelEntrance.Add(panel).Moving(area, new Vector2(0, -EditorPalette.SheetRise));
         editor.CategoryPanels = panels;
         e.MainMenu_Cat = panels;
         e.toolMenuBtn = editor.CategoryButtons.ToList();
 
         e.ObjectMvmnt_Panel = Sheet(chromeRoot, "ObjectMvmnt_Panel", "Photo motion");
+        PanelEntrance.Add(e.ObjectMvmnt_Panel);
 
         // Under the top bar, clear of the category sheets that rise from the bottom, and left of the preview and
         // screenshot buttons that hang under the bar's right end.
-        var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).gameObject
+        var sizePanel = UiKit.Panel(chromeRoot, "size_rota_slider", EditorPalette.Bar, 55).Raised().gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(24, -TopBarHeight - 36 - 24), new Vector2(904, 110));
-        UiKit.Label(sizePanel, "Caption", "Size", 32, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(sizePanel, "Caption", "Size", EditorPalette.Type.Body, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(40, 0), new Vector2(120, 0));
         var size = UiKit.Slider(sizePanel, "size_sldr", 0.5f, 5);
         size.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(30, 0), new Vector2(-320, 0));
         // The last size applied, at the slider's end.
-        e.slider_Txt = UiKit.Label(sizePanel, "slider_Txt", "1.0", 32, EditorPalette.Ink, TextAlignment.Right);
+        e.slider_Txt = UiKit.Label(sizePanel, "slider_Txt", "1.0", EditorPalette.Type.Body, EditorPalette.Ink, TextAlignment.Right);
         e.slider_Txt.gameObject.Layout(new(1, 0), new(1, 1), new(1, 0.5f), new Vector2(-40, 0), new Vector2(90, 0));
         // Drawn before the menu bars, so what opens from the top bar (the music menu) shows over it.
         if (chromeRoot.Find("EditorMenus") is { } menus) sizePanel.SetSiblingIndex(menus.GetSiblingIndex());
@@ -50,11 +53,11 @@ public static partial class EditorSceneBuilder
     /// <summary>A rounded sheet over the bottom bar with a grab handle, a title and a content area; hidden.</summary>
     private static SceneObject Sheet(SceneObject parent, string name, string title)
     {
-        var sheet = UiKit.Panel(parent, name, EditorPalette.Panel, 44).gameObject
+        var sheet = UiKit.Panel(parent, name, EditorPalette.Panel, EditorPalette.Radius.Sheet).Raised().gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 16), new Vector2(-32, PanelHeight));
         UiKit.Panel(sheet, "Handle", EditorPalette.Well, 5).gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -18), new Vector2(96, 10));
-        UiKit.Label(sheet, "Title", title, 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(sheet, "Title", title, EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -40), new Vector2(-80, 60));
         UiKit.Child(sheet, "Content").Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, -50), new Vector2(-64, -140));
         sheet.SetActive(false);

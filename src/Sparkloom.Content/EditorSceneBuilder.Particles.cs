@@ -47,7 +47,7 @@ public static partial class EditorSceneBuilder
         // The header is the category panel; it grows up from the top of the category bar.
         var place = UiKit.Child(area, "ParticleCategory")
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, CategoryBarHeight - CategoryBarTuck + 16), new Vector2(-32, 0));
-        var header = UiKit.Panel(place, "Category0Panel", EditorPalette.Panel, 44).gameObject
+        var header = UiKit.Panel(place, "Category0Panel", EditorPalette.Panel, EditorPalette.Radius.Sheet).Raised().gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new Vector2(0, ParticleHeaderTall));
         e.panelsHead = PutAt(e.panelsHead, 0, header);
 
@@ -58,15 +58,15 @@ public static partial class EditorSceneBuilder
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new Vector2(0, -14), new Vector2(96, 10));
 
         var tabs = new List<SceneObject>();
-        string[] tabNames = ["Image", "Flow"];
+        (string name, string icon)[] tabNames = [("Image", "photo"), ("Flow", "flow")];
         for (int i = 0; i < tabNames.Length; i++)
-            tabs.Add(ParticleTab(body, tabNames[i], i, e));
+            tabs.Add(ParticleTab(body, tabNames[i].name, tabNames[i].icon, i, e));
         e.particleHeadBtn = tabs;
 
-        UiKit.Button(body, "SettingsButton", "Adjust", EditorPalette.Card, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-146, -34), new Vector2(170, 64));
-        UiKit.Button(body, "OffButton", "Off", EditorPalette.Card, EditorPalette.Muted, 30, 32, () => e.NoneOptController(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -34), new Vector2(106, 64));
+        UiKit.Button(body, "SettingsButton", "Adjust", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 32, () => e.Particle_Setting(0), icon: "adjust").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-172, -30), new Vector2(176, 72));
+        UiKit.Button(body, "OffButton", "Off", EditorPalette.Card, EditorPalette.Muted, EditorPalette.Type.Label, 32, () => e.NoneOptController(0), icon: "off").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(132, 72));
 
         var images = ChoiceList(body, "ImagesPanel", out var imageStrip, out var imageScroll, BuiltInParticles.ImageCount * ChoiceStep + ChoiceStep);
         e.Scroll_particleImg = imageScroll;
@@ -82,7 +82,7 @@ public static partial class EditorSceneBuilder
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -ParticleHeaderShort), new Vector2(-64, ParticleHeaderTall - ParticleHeaderShort - 16));
         UiKit.Panel(colour, "Divider", EditorPalette.Well).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new Vector2(0, 2));
-        UiKit.Label(colour, "Title", "Colour", 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(colour, "Title", "Colour", EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(0, -16), new Vector2(0, 44));
         e.ColorPanels = PutAt(e.ColorPanels, 0, colour);
 
@@ -92,14 +92,15 @@ public static partial class EditorSceneBuilder
     }
 
     /// <summary>A tab: its lit pill is the tab's image, enabled while the tab is chosen; the whole pill takes the press.</summary>
-    private static SceneObject ParticleTab(SceneObject header, string caption, int index, Core.Effect_Controller e)
+    private static SceneObject ParticleTab(SceneObject header, string caption, string icon, int index, Core.Effect_Controller e)
     {
         var lit = UiKit.Panel(header, caption + "Tab", EditorPalette.AccentSoft, 32);
-        lit.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32 + index * 184, -34), new Vector2(172, 64));
+        lit.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(32 + index * 184, -30), new Vector2(172, 72));
         lit.enabled = index == 0;
         UiKit.Panel(lit.gameObject, "HitArea", Color.Clear).gameObject.Stretched();
-        UiKit.Label(lit.gameObject, "Caption", caption, 32, EditorPalette.Ink);
+        UiKit.Captioned(lit.gameObject, caption, icon, EditorPalette.Type.Body, EditorPalette.Ink);
         var button = lit.gameObject.AddComponent<Button>();
+        button.colors = EditorPalette.States;
         button.onClick.AddListener(() => e.particle_panels_controller(index));
         return lit.gameObject;
     }
@@ -195,18 +196,18 @@ public static partial class EditorSceneBuilder
         var face = UiKit.Panel(slot, name, EditorPalette.Card, 28);
         face.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
         var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        button.Shows(face);
         return (button, mark.gameObject);
     }
 
     private static void MoreChoice(SceneObject strip, string name, float x, float width, Action onClick)
     {
         var slot = UiKit.Child(strip, name + "Slot").Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(x, 0), new Vector2(width, ChoiceSize));
-        var more = UiKit.Button(slot, name, "", EditorPalette.Well, EditorPalette.Ink, 30, 28, onClick);
+        var more = UiKit.Button(slot, name, "", EditorPalette.Well, EditorPalette.Ink, EditorPalette.Type.Label, 28, onClick);
         more.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -12));
-        UiKit.Label(more.gameObject, "Plus", "+", 52, EditorPalette.Ink).gameObject
+        UiKit.Label(more.gameObject, "Plus", "+", EditorPalette.Type.Brand, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -6), new Vector2(0, 60));
-        UiKit.Label(more.gameObject, "More", "More", 24, EditorPalette.Muted).gameObject
+        UiKit.Label(more.gameObject, "More", "More", EditorPalette.Type.Tiny, EditorPalette.Muted).gameObject
             .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 10), new Vector2(0, 34));
     }
 
@@ -218,10 +219,10 @@ public static partial class EditorSceneBuilder
     {
         var sheet = UiKit.Panel(header, "particle_Setting_Panel", EditorPalette.Panel, 44).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 28), new Vector2(0, 600));
-        UiKit.Label(sheet, "Title", "Particle settings", 40, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(sheet, "Title", "Particle settings", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -36), new Vector2(-80, 60));
-        UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, () => e.Particle_Setting(0)).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 64));
+        UiKit.Button(sheet, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label, 32, () => e.Particle_Setting(0), icon: "check").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
 
         (e.particle_size, e.InputParticleSize) = NumberRow(sheet, "Size", "particle_size", 0.5f, 5f, false, 0);
         e.particle_size.onValueChanged.AddListener(_ => e.size_changer(1));
@@ -263,7 +264,7 @@ public static partial class EditorSceneBuilder
     private static (Slider slider, InputField field) NumberRow(SceneObject sheet, string caption, string name, float min, float max, bool whole, int row)
     {
         var line = UiKit.Child(sheet, caption + "Row").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -104 - row * 100), new Vector2(-80, 92));
-        UiKit.Label(line, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(line, "Caption", caption, EditorPalette.Type.Body, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(170, 0));
         var slider = UiKit.Slider(line, name, min, max);
         slider.wholeNumbers = whole;
@@ -271,7 +272,7 @@ public static partial class EditorSceneBuilder
 
         var well = UiKit.Panel(line, name + "Field", EditorPalette.Well, 20);
         well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(150, 72));
-        var text = UiKit.Label(well.gameObject, "Text", "", 32, EditorPalette.Ink);
+        var text = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Body, EditorPalette.Ink);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -293,9 +294,9 @@ public static partial class EditorSceneBuilder
         var e = editor.Effect_Controller;
         var screen = UiKit.Overlay(chromeRoot, "internet_Status_Panel");
         var card = Card(screen, "No connection", new Vector2(860, 500));
-        UiKit.Label(card, "Body", "More particles and flows come from the store,\nwhich needs an internet connection.", 34, EditorPalette.Muted).gameObject
+        UiKit.Label(card, "Body", "More particles and flows come from the store,\nwhich needs an internet connection.", EditorPalette.Type.Body, EditorPalette.Muted).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -140), new Vector2(-96, 150));
-        UiKit.Button(card, "OkButton", "OK", EditorPalette.Accent, EditorPalette.Ink, 36, 44, e.Ok_InternetStatus).gameObject
+        UiKit.Button(card, "OkButton", "OK", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, 44, e.Ok_InternetStatus).gameObject
             .Layout(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new Vector2(0, 48), new Vector2(320, 96));
         screen.SetActive(false);
         e.internet_Status_Panel = screen;

@@ -110,8 +110,8 @@ public static partial class EditorSceneBuilder
     private static SceneObject LoadingScreen(SceneObject chromeRoot)
     {
         var screen = UiKit.Overlay(chromeRoot, "Img_Loading_Screen");
-        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, 40).gameObject.Centred(Vector2.Zero, new Vector2(560, 200));
-        UiKit.Label(card, "Text", "Loading photos…", 40, EditorPalette.Ink);
+        var card = UiKit.Panel(screen, "Card", EditorPalette.Panel, EditorPalette.Radius.Bar).Raised().gameObject.Centred(Vector2.Zero, new Vector2(560, 200));
+        UiKit.Label(card, "Text", "Loading photos…", EditorPalette.Type.Title, EditorPalette.Ink);
         screen.SetActive(false);
         return screen;
     }
@@ -120,8 +120,8 @@ public static partial class EditorSceneBuilder
     private static void GalleryButton(Core.Effect_Controller e)
     {
         if (e.Menu is not [{ } top, ..]) return;
-        UiKit.Button(top, "PhotosButton", "Photos", EditorPalette.Card, EditorPalette.Ink, 34, 44, e.OpenGallery).gameObject
-            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(240, 0), new Vector2(154, 88));
+        UiKit.Button(top, "PhotosButton", "Photos", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, EditorPalette.Radius.Button, e.OpenGallery, icon: "photo").gameObject
+            .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(240, 0), new Vector2(188, 88));
     }
 
     private static void PhotoCategories(EditorScene editor)
@@ -148,7 +148,7 @@ public static partial class EditorSceneBuilder
         Off(motion, () => e.NoneOptController(8));
         var names = Core.Effect_Controller.MotionNames;
         e.motion_menu_selected_Img = ChoiceGrid(motion, MotionCaptions, 1, i => e.UsrImg_Motion_Controller(names[i]));
-        UiKit.Button(motion, "MotionSpeedButton", "Speed", EditorPalette.Card, EditorPalette.Ink, 30, 28, e.OpenMvmntPanel).gameObject
+        UiKit.Button(motion, "MotionSpeedButton", "Speed", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, e.OpenMvmntPanel).gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(0, -GridStep), new Vector2(GridWidth, GridHeight));
         MotionSpeedPanel(e);
     }
@@ -158,7 +158,7 @@ public static partial class EditorSceneBuilder
     private static SceneObject Content(SceneObject sheet) => sheet.Find("Content")!;
 
     private static void Off(SceneObject content, Action off) =>
-        UiKit.Button(content, "OffButton", "Off", EditorPalette.Well, EditorPalette.Muted, 30, 28, off).gameObject
+        UiKit.Button(content, "OffButton", "Off", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Label, EditorPalette.Radius.Chip, off, icon: "off").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), Vector2.Zero, new Vector2(GridWidth, GridHeight));
 
     /// <summary>Named choices in rows of six from slot <paramref name="first"/>; each has a hidden mark ring.</summary>
@@ -172,7 +172,7 @@ public static partial class EditorSceneBuilder
             var mark = UiKit.Panel(content, "Mark" + i, EditorPalette.Accent, 30);
             mark.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), place + new Vector2(-6, 6), new Vector2(GridWidth + 12, GridHeight + 12));
             mark.enabled = false;
-            var button = UiKit.Button(content, "Choice" + i, captions[i], EditorPalette.Card, EditorPalette.Ink, 26, 26, () => choose(n));
+            var button = UiKit.Button(content, "Choice" + i, captions[i], EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Small, 26, () => choose(n));
             button.gameObject.Layout(new(0, 1), new(0, 1), new(0, 1), place, new Vector2(GridWidth, GridHeight));
             marks.Add(mark.gameObject);
         }
@@ -189,8 +189,8 @@ public static partial class EditorSceneBuilder
         SetQuietly(slider, field, 2, "2");
         slider.onValueChanged.AddListener(_ => e.Motion_speed_controller(0));
         field.onEndEdit.AddListener(_ => e.Motion_speed_controller(1));
-        UiKit.Button(panel, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, 30, 32, e.CloseMvmntPanel).gameObject
-            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 64));
+        UiKit.Button(panel, "DoneButton", "Done", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Label, 32, e.CloseMvmntPanel, icon: "check").gameObject
+            .Layout(new(1, 1), new(1, 1), new(1, 1), new Vector2(-28, -30), new Vector2(150, 72));
     }
 
     /// <summary>The built-in transition textures as choices after the off button; choice n shows texture "n" and has mark n − 1.</summary>
@@ -217,13 +217,13 @@ public static partial class EditorSceneBuilder
             picture.raycastTarget = false;
             picture.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, -16));
             var button = tile.gameObject.AddComponent<Button>();
-            button.targetGraphic = tile;
+            button.Shows(tile);
             button.onClick.AddListener(() => e.Trasition_Controller(texture));
         }
         e.transaction_menu_selected_Img = marks;
         // After the built-in textures: the store of downloaded ones.
         int more = Core.Effect_Controller.BuiltInTransitionCount + 1;
-        UiKit.Button(content, "MoreButton", "+ More", EditorPalette.Well, EditorPalette.Muted, 30, 28, editor.CommuBridge.OpenMoreTransaction).gameObject
+        UiKit.Button(content, "MoreButton", "More", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Label, EditorPalette.Radius.Chip, editor.CommuBridge.OpenMoreTransaction, icon: "plus").gameObject
             .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(more % 6 * GridColumnStep, -(more / 6) * GridStep), new Vector2(GridWidth, GridHeight));
     }
 }

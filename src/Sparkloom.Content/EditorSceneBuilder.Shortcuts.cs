@@ -26,7 +26,7 @@ public static partial class EditorSceneBuilder
         bubble.raycastTarget = false;
         bubble.enabled = false;
         bubble.gameObject.Layout(Vector2.Zero, Vector2.Zero, new(0.5f, 1), Vector2.Zero, new Vector2(300, 70));
-        var text = UiKit.Label(bubble.gameObject, "Text", "", 30, EditorPalette.Stage);
+        var text = UiKit.Label(bubble.gameObject, "Text", "", EditorPalette.Type.Label, EditorPalette.Stage);
         text.raycastTarget = false;
         text.enabled = false;
         var view = bubble.gameObject.AddComponent<TooltipView>();

@@ -50,8 +50,8 @@ public static partial class EditorSceneBuilder
     private static void StickerCategory(Effect_Controller e, SceneObject content)
     {
         var tabs = UiKit.Child(content, "StickerTabs").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, 10), new Vector2(0, 70));
-        e.Gsticker_Btn = [StickerTab(tabs, "StickersTab", "Stickers", 0, () => e.Sticker_Controller(0)),
-                          StickerTab(tabs, "LiveTab", "Live", 1, () => e.Sticker_Controller(1))];
+        e.Gsticker_Btn = [StickerTab(tabs, "StickersTab", "Stickers", "star", 0, () => e.Sticker_Controller(0)),
+                          StickerTab(tabs, "LiveTab", "Live", "live", 1, () => e.Sticker_Controller(1))];
 
         var still = UiKit.Child(content, "G_sticker_Panel").Layout(Vector2.Zero, Vector2.One, new(0.5f, 1), new Vector2(0, -80), new Vector2(0, -80));
         var stillChoices = StickerStrip(still, "StickerChoices", out var stillStrip);
@@ -120,16 +120,11 @@ public static partial class EditorSceneBuilder
     }
 
     /// <summary>A tab caption; its underline is the image that shows while the tab is open.</summary>
-    private static SceneObject StickerTab(SceneObject tabs, string name, string caption, int slot, Action open)
+    private static SceneObject StickerTab(SceneObject tabs, string name, string caption, string icon, int slot, Action open)
     {
-        var label = UiKit.Label(tabs, name, caption, 32, EditorPalette.Ink);
-        label.gameObject.Layout(new(slot * 0.5f, 0), new(slot * 0.5f + 0.5f, 1), new(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
-        // The caption is what the finger hits.
-        label.raycastTarget = true;
-        var button = label.gameObject.AddComponent<Button>();
-        button.targetGraphic = label;
-        button.onClick.AddListener(() => open());
-        var line = UiKit.Panel(label.gameObject, "Underline", EditorPalette.Accent, 3);
+        var tab = UiKit.Tab(tabs, name, caption, icon, EditorPalette.Type.Body, open);
+        tab.Layout(new(slot * 0.5f, 0), new(slot * 0.5f + 0.5f, 1), new(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
+        var line = UiKit.Panel(tab, "Underline", EditorPalette.Accent, 3);
         line.raycastTarget = false;
         line.gameObject.Layout(new(0.3f, 0), new(0.7f, 0), new(0.5f, 0), Vector2.Zero, new Vector2(0, 6));
         return line.gameObject;
@@ -150,11 +145,12 @@ public static partial class EditorSceneBuilder
 
     private static void ToolButtons(SceneObject panel, string name, Action<int> show)
     {
-        string[] captions = ["Choose", "Adjust"];
-        for (int i = 0; i < captions.Length; i++)
+        (string caption, string icon)[] tools = [("Choose", "grid"), ("Adjust", "adjust")];
+        for (int i = 0; i < tools.Length; i++)
         {
             int n = i;
-            UiKit.Button(panel, name + i, captions[i], EditorPalette.Card, EditorPalette.Ink, 30, 28, () => show(n)).gameObject
+            UiKit.Button(panel, name + i, tools[i].caption, EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label,
+                    EditorPalette.Radius.Chip, () => show(n), tools[i].icon).gameObject
                 .Layout(new(0, 1), new(0, 1), new(0, 1), new Vector2(12 + i * 220, -6), new Vector2(200, 76));
         }
     }
@@ -177,9 +173,9 @@ public static partial class EditorSceneBuilder
     {
         UiKit.Label(content, "LyricsHint", "Animated lyrics timed to your song.\nPick a design, then drag and pinch it on the video.", 30,
             EditorPalette.Muted).gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -10), new Vector2(0, 110));
-        UiKit.Button(content, "MoreLyrics", "Choose lyrics", EditorPalette.Accent, EditorPalette.Ink, 32, 32, () => bridge.OpenMoreLyric()).gameObject
+        UiKit.Button(content, "MoreLyrics", "Choose lyrics", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Body, 32, () => bridge.OpenMoreLyric()).gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(1, 1), new Vector2(-12, -150), new Vector2(320, 90));
-        UiKit.Button(content, "LyricsOff", "Off", EditorPalette.Well, EditorPalette.Muted, 32, 32, () => e.NoneOptController(LayerTable.Lyrics.LayerOff!.Value)).gameObject
+        UiKit.Button(content, "LyricsOff", "Off", EditorPalette.Well, EditorPalette.Muted, EditorPalette.Type.Body, 32, () => e.NoneOptController(LayerTable.Lyrics.LayerOff!.Value), icon: "off").gameObject
             .Layout(new(0.5f, 1), new(0.5f, 1), new(0, 1), new Vector2(12, -150), new Vector2(200, 90));
     }
 }

@@ -11,6 +11,7 @@ public static partial class EditorSceneBuilder
     private const float ChipGap = 10;
 
     private static readonly string[] TextTabs = ["Colour", "Font", "Motion", "Adjust"];
+    private static readonly string[] TextTabIcons = ["palette", "type", "orbit", "adjust"];
 
     /// <summary>
     /// The text category: its header becomes the tab bar with an edit button, over one band per tab (motion
@@ -41,8 +42,10 @@ public static partial class EditorSceneBuilder
             chosen.gameObject.Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(i * 176, 0), new Vector2(164, 0));
             chosen.enabled = i == 0;
             UiKit.Panel(chosen.gameObject, "HitArea", Color.Clear).gameObject.Stretched();
-            UiKit.Label(chosen.gameObject, "Caption", TextTabs[i], 32, EditorPalette.Ink).raycastTarget = false;
-            chosen.gameObject.AddComponent<Button>().onClick.AddListener(() => e.Text_Editor_controller(tab));
+            UiKit.Captioned(chosen.gameObject, TextTabs[i], TextTabIcons[i], EditorPalette.Type.Body, EditorPalette.Ink);
+            var press = chosen.gameObject.AddComponent<Button>();
+            press.colors = EditorPalette.States;
+            press.onClick.AddListener(() => e.Text_Editor_controller(tab));
             tabs.Add(chosen.gameObject);
 
             var band = UiKit.Child(body, TextTabs[i] + "Band")
@@ -50,7 +53,8 @@ public static partial class EditorSceneBuilder
             band.SetActive(i == 0);
             bands.Add(band);
         }
-        UiKit.Button(tabRow, "EditTextButton", "Edit text", EditorPalette.Accent, EditorPalette.Ink, 32, 30, () => e.Text_Input_Panel_Controller(3)).gameObject
+        UiKit.Button(tabRow, "EditTextButton", "Edit text", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Body, 30,
+                () => e.Text_Input_Panel_Controller(3), icon: "pencil").gameObject
             .Layout(new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new Vector2(210, 0));
 
         // The motion colours belong with the colour tab.
@@ -80,15 +84,15 @@ public static partial class EditorSceneBuilder
             bool store = k == fonts.Count;
             int choice = store ? Core.Effect_Controller.MoreFontButton : k;
             var entry = Chip(list, store ? "MoreFonts" : "Font" + k, k, fonts.Count + 1);
-            entry.AddComponent<Button>().onClick.AddListener(() => e.Font_Changer(choice));
+            entry.AddComponent<Button>().Shows(entry.GetComponent<Image>()!).onClick.AddListener(() => e.Font_Changer(choice));
             var face = UiKit.Child(entry, "Face").Stretched();
-            var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", 46, EditorPalette.Ink);
+            var sample = UiKit.Label(face, "Sample", store ? "+" : "Aa", EditorPalette.Type.Display, EditorPalette.Ink);
             sample.raycastTarget = false;
             if (!store)
             {
                 sample.font = fonts[k].Family;
                 sample.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new Vector2(0, 12), new Vector2(0, -24));
-                UiKit.Label(entry, "Name", fonts[k].Name, 20, EditorPalette.Muted).gameObject
+                UiKit.Label(entry, "Name", fonts[k].Name, EditorPalette.Type.Tiny, EditorPalette.Muted).gameObject
                     .Layout(new(0, 0), new(1, 0), new(0.5f, 0), new Vector2(0, 6), new Vector2(0, 28));
                 // A bar along the bottom edge, clear of the sample, marks the chosen font.
                 var mark = UiKit.Panel(entry, "Mark", EditorPalette.Accent, 3);
@@ -111,12 +115,12 @@ public static partial class EditorSceneBuilder
         {
             int motion = i + 1;
             var chip = Chip(band, "Motion" + motion, i, all.Count);
-            chip.AddComponent<Button>().onClick.AddListener(() => e.Txt_Motion_Changer(motion));
+            chip.AddComponent<Button>().Shows(chip.GetComponent<Image>()!).onClick.AddListener(() => e.Txt_Motion_Changer(motion));
             var mark = UiKit.Panel(chip, "Mark", EditorPalette.AccentSoft, 26);
             mark.gameObject.Stretched();
             mark.raycastTarget = false;
             mark.enabled = false;
-            var caption = UiKit.Label(mark.gameObject, "Preset", all[i].Name, 26, EditorPalette.Ink);
+            var caption = UiKit.Label(mark.gameObject, "Preset", all[i].Name, EditorPalette.Type.Small, EditorPalette.Ink);
             caption.raycastTarget = false;
             TextMotionPresets.Apply(all[i], caption.gameObject.AddComponent<TextMotionEffect>());
             presets.Add(caption.gameObject);
@@ -141,8 +145,8 @@ public static partial class EditorSceneBuilder
         var row = rotation.gameObject.Parent!;
         rotation.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(20, 0), new Vector2(-300, 0));
         var well = UiKit.Panel(row, "InputRot", EditorPalette.Well, 20);
-        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, 64));
-        var degrees = UiKit.Label(well.gameObject, "Text", "0", 30, EditorPalette.Ink);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(120, EditorPalette.MinTouch + 2));
+        var degrees = UiKit.Label(well.gameObject, "Text", "0", EditorPalette.Type.Label, EditorPalette.Ink);
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
         field.textComponent = degrees;
@@ -164,7 +168,7 @@ public static partial class EditorSceneBuilder
     private static Slider LabelledSlider(SceneObject content, string caption, string name, float min, float max, float y)
     {
         var row = UiKit.Child(content, caption + "Row").Layout(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new Vector2(0, y), new Vector2(0, 88));
-        UiKit.Label(row, "Caption", caption, 32, EditorPalette.Ink, TextAlignment.Left).gameObject
+        UiKit.Label(row, "Caption", caption, EditorPalette.Type.Body, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
         var slider = UiKit.Slider(row, name, min, max);
         slider.gameObject.Layout(new(0, 0), new(1, 1), new(0.5f, 0.5f), new Vector2(100, 0), new Vector2(-220, 0));

@@ -11,7 +11,7 @@ public static partial class EditorSceneBuilder
     /// <summary>Category of the visualizer in the bottom bar, and its colour target.</summary>
     private const int VisualizerCategoryIndex = 2;
 
-    private const float DesignChoiceWidth = 150, DesignChoiceStep = 162, VisuTabWidth = 176;
+    private const float DesignChoiceWidth = 150, DesignChoiceStep = 162, VisuTabWidth = 212;
 
     /// <summary>
     /// The nine designs inside the visualizer item, and the visualizer category: a tab column beside the design
@@ -42,8 +42,8 @@ public static partial class EditorSceneBuilder
 
         var row = UiKit.Child(body, "VisuRow").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -20), new Vector2(-40, ChoiceSize + 12));
         var tabs = UiKit.Child(row, "VisuTabs").Layout(new(0, 0), new(0, 1), new(0, 0.5f), new Vector2(20, 0), new Vector2(VisuTabWidth - 24, 0));
-        e.visu_Btns = [VisuTab(tabs, "DesignsTab", "Designs", 1, () => e.visulizer_panels_controller(0)),
-                       VisuTab(tabs, "AdjustTab", "Adjust", 0, () => e.visulizer_panels_controller(1))];
+        e.visu_Btns = [VisuTab(tabs, "DesignsTab", "Designs", "bars", 1, () => e.visulizer_panels_controller(0)),
+                       VisuTab(tabs, "AdjustTab", "Adjust", "adjust", 0, () => e.visulizer_panels_controller(1))];
 
         var designs = DesignStrip(e, row);
         var adjust = AdjustPanel(e, body);
@@ -64,16 +64,12 @@ public static partial class EditorSceneBuilder
     }
 
     /// <summary>A tab: its caption is the button, its underline (the tab's image) shows while it is open.</summary>
-    private static SceneObject VisuTab(SceneObject tabs, string name, string caption, int slot, Action open)
+    private static SceneObject VisuTab(SceneObject tabs, string name, string caption, string icon, int slot, Action open)
     {
-        var label = UiKit.Label(tabs, name, caption, 30, EditorPalette.Ink);
-        label.gameObject.Layout(new(0, slot * 0.5f), new(1, slot * 0.5f + 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -8));
-        // A label takes no presses by itself; the caption is the tab's whole press area.
-        label.raycastTarget = true;
-        var button = label.gameObject.AddComponent<Button>();
-        button.targetGraphic = label;
-        button.onClick.AddListener(() => open());
-        var line = UiKit.Panel(label.gameObject, "Underline", EditorPalette.Accent, 3);
+        var tab = UiKit.Tab(tabs, name, caption, icon, EditorPalette.Type.Label, open);
+        // The two halves of the row, each a little taller, so they meet and each is a finger tall.
+        tab.Layout(new(0, slot * 0.5f), new(1, slot * 0.5f + 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 4));
+        var line = UiKit.Panel(tab, "Underline", EditorPalette.Accent, 3);
         line.raycastTarget = false;
         line.gameObject.Layout(new(0.15f, 0), new(0.85f, 0), new(0.5f, 0), Vector2.Zero, new Vector2(0, 6));
         return line.gameObject;
@@ -121,7 +117,7 @@ public static partial class EditorSceneBuilder
         for (int i = 0; i < names.Length; i++)
         {
             int n = i;
-            UiKit.Button(buttons, "VisuTool" + i, names[i], EditorPalette.Card, EditorPalette.Ink, 30, 28, () => e.visulizer_tool_controller(n)).gameObject
+            UiKit.Button(buttons, "VisuTool" + i, names[i], EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Label, 28, () => e.visulizer_tool_controller(n)).gameObject
                 .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(12 + i * 220, 0), new Vector2(200, ChoiceSize - 24));
         }
         var rotate = UiKit.Child(panel, "VisuRotateTool").Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -170), new Vector2(-80, 90));
@@ -152,8 +148,8 @@ public static partial class EditorSceneBuilder
     private static InputField ToolField(SceneObject tool, string name)
     {
         var well = UiKit.Panel(tool, name, EditorPalette.Well, 18);
-        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(RotationFieldRoom - 20, 60));
-        var text = UiKit.Label(well.gameObject, "Text", "", 30, EditorPalette.Ink);
+        well.gameObject.Layout(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new Vector2(RotationFieldRoom - 20, EditorPalette.MinTouch + 2));
+        var text = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Label, EditorPalette.Ink);
         text.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
         var field = well.gameObject.AddComponent<InputField>();
         field.targetGraphic = well;
@@ -164,6 +160,6 @@ public static partial class EditorSceneBuilder
     }
 
     private static void ToolCaption(SceneObject tool, string caption) =>
-        UiKit.Label(tool, "Caption", caption, 30, EditorPalette.Muted, TextAlignment.Left).gameObject
+        UiKit.Label(tool, "Caption", caption, EditorPalette.Type.Label, EditorPalette.Muted, TextAlignment.Left).gameObject
             .Layout(new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new Vector2(160, 0));
 }

@@ -47,21 +47,112 @@ public static class UiKit
         label.fontSize = fontSize;
         label.color = color;
         label.alignment = alignment;
+        // The chrome's captions never leave their boxes; the scene's text keeps its designed size.
+        label.fitInside = OnChrome(parent);
         label.gameObject.Stretched();
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> may be null for a control whose operation comes later.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float fontSize,
-        float cornerRadius, Action? onClick)
+    private static bool OnChrome(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } canvas) return canvas.IsChrome;
+        return false;
+    }
+
+    /// <summary>The card of an overlay rises into place as the overlay fades in.</summary>
+    public static SceneObject CardEnters(this SceneObject card, SceneObject overlay)
+    {
+        overlay.GetComponent<PanelEntrance>()?.Moving(card, new Vector2(0, -EditorPalette.SheetRise / 2));
+        return card;
+    }
+
+    /// <summary>Lifts a chrome surface off what lies under it with the palette's soft shadow.</summary>
+    public static Image Raised(this Image surface)
+    {
+        surface.shadowColor = EditorPalette.Shadow;
+        surface.shadowSoftness = EditorPalette.ShadowSoftness;
+        surface.shadowDrop = EditorPalette.ShadowDrop;
+        return surface;
+    }
+
+    /// <summary>An icon of <see cref="Art.IconShapes"/> in the palette's tool size, centred in its parent.</summary>
+    public static Image Icon(SceneObject parent, string icon, Color ink, float size = EditorPalette.Icon.Tool)
+    {
+        var image = Panel(parent, "Icon", ink);
+        image.sprite = Art.IconArt.Get(icon) ?? throw new ArgumentException("no icon named " + icon, nameof(icon));
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        image.gameObject.Centred(Vector2.Zero, new Vector2(size, size));
+        return image;
+    }
+
+    /// <summary>
+    /// A tab: a clear press area holding an icon and a caption; the caption dims while it is pressed. The caller lays it out
+    /// and adds what shows it chosen.
+    /// </summary>
+    public static SceneObject Tab(SceneObject parent, string name, string caption, string icon, float fontSize, Action open)
+    {
+        var area = Panel(parent, name, Color.Clear);
+        var text = Captioned(area.gameObject, caption, icon, fontSize, EditorPalette.Ink);
+        area.gameObject.AddComponent<Button>().Shows(text).onClick.AddListener(open);
+        return area.gameObject;
+    }
+
+    /// <summary>Makes <paramref name="face"/> show the control's pressed, hover and disabled looks.</summary>
+    public static T Shows<T>(this T control, Graphic face) where T : Selectable
+    {
+        control.targetGraphic = face;
+        control.colors = EditorPalette.States;
+        return control;
+    }
+
+    /// <summary>A rounded button showing only an icon; its tooltip or its place says what it does.</summary>
+    public static Button IconButton(SceneObject parent, string name, string icon, Color fill, Color ink, float cornerRadius, Action onClick)
     {
         var face = Panel(parent, name, fill, cornerRadius);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        Label(face.gameObject, "Caption", caption, fontSize, ink);
+        var button = face.gameObject.AddComponent<Button>().Shows(face);
+        Icon(face.gameObject, icon, ink);
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> may be null for a control whose operation comes later.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, float fontSize,
+        float cornerRadius, Action? onClick, string? icon = null)
+    {
+        var face = Panel(parent, name, fill, cornerRadius);
+        var button = face.gameObject.AddComponent<Button>().Shows(face);
+        if (icon == null) Label(face.gameObject, "Caption", caption, fontSize, ink);
+        else Captioned(face.gameObject, caption, icon, fontSize, ink);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>
+    /// A caption led by an icon of about the caption's height, the two centred together in <paramref name="parent"/>
+    /// by the caption's likely width; the caption runs from the icon to the parent's right edge (and is drawn smaller
+    /// there when it is wider than guessed). Returns the caption.
+    /// </summary>
+    public static TextLabel Captioned(SceneObject parent, string caption, string icon, float fontSize, Color ink)
+    {
+        var text = Label(parent, "Caption", caption, fontSize, ink, TextAlignment.Left);
+        float side = fontSize * 1.1f, gap = fontSize * 0.35f;
+        float group = side + gap + caption.Length * fontSize * CharacterWidth;
+        float iconLeft = -group / 2;
+        Icon(parent, icon, ink, side).gameObject
+            .Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0.5f), new Vector2(iconLeft, 0), new Vector2(side, side));
+        // From the icon's right to the parent's right edge, less a margin.
+        float left = iconLeft + side + gap;
+        text.gameObject.Layout(new(0.5f, 0), new(1, 1), new(0, 0.5f), new Vector2(left, 0), new Vector2(-left - IconInset / 2, 0));
+        return text;
+    }
+
+    /// <summary>A caption's mean character advance, in shares of its size, for placing an icon beside it.</summary>
+    private const float CharacterWidth = 0.55f;
+
+    /// <summary>Space before the icon of a captioned button.</summary>
+    private const float IconInset = 22;
 
     /// <summary>
     /// A switch with a caption to its left: a grey track with its knob on the left, covered while the switch is
@@ -79,11 +170,12 @@ public static class UiKit
         var on = Panel(track.gameObject, "On", Color.White);
         on.sprite = SwitchArt.On;
         on.gameObject.Stretched();
-        var toggle = row.AddComponent<Toggle>();
-        toggle.targetGraphic = track;
+        var toggle = row.AddComponent<Toggle>().Shows(track);
         toggle.graphic = on;
         return toggle;
     }
+
+    private const float KnobSize = 52;
 
     /// <summary>A horizontal slider: a rounded well, an accent fill up to the value and a round handle.</summary>
     public static Slider Slider(SceneObject parent, string name, float min, float max)
@@ -95,10 +187,17 @@ public static class UiKit
         var fill = Panel(fillArea, "Fill", EditorPalette.Accent, 10);
         fill.gameObject.Stretched();
         var handleArea = Child(body, "Handle Slide Area").Stretched();
-        var handle = Panel(handleArea, "Handle", EditorPalette.Ink, 28);
-        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 0));
+        // The handle takes presses over the slider's whole height; the round knob in it is what shows.
+        var handle = Panel(handleArea, "Handle", Color.Clear, 28);
+        handle.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, 0));
+        var knob = Panel(handle.gameObject, "Knob", EditorPalette.Ink, KnobSize / 2).Raised();
+        knob.shadowSoftness = EditorPalette.ShadowSoftness / 3;
+        knob.shadowDrop = EditorPalette.ShadowDrop / 3;
+        knob.raycastTarget = false;
+        knob.gameObject.Centred(Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var slider = body.AddComponent<Slider>();
-        slider.targetGraphic = handle;
+        slider.targetGraphic = knob;
+        slider.colors = EditorPalette.States;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
         slider.minValue = min;
@@ -106,11 +205,15 @@ public static class UiKit
         return slider;
     }
 
-    /// <summary>A full-screen dimming layer that takes every press, so nothing under a dialog reacts.</summary>
+    /// <summary>
+    /// A full-screen dimming layer that takes every press, so nothing under a dialog reacts; it fades in when shown
+    /// (<see cref="CardEnters"/> lets its card rise with it).
+    /// </summary>
     public static SceneObject Overlay(SceneObject parent, string name)
     {
         var dim = Panel(parent, name, EditorPalette.Dim);
         dim.gameObject.Stretched();
+        PanelEntrance.Add(dim.gameObject);
         return dim.gameObject;
     }
 }

@@ -46,6 +46,13 @@ public sealed partial class SceneRenderer
     private void DrawObject(SceneObject o, in Matrix3x2 m, PixelRect clip)
     {
         var components = o.Components;
+        float alpha = _ctx.Alpha;
+        if (o.GetComponent<CanvasGroup>() is { enabled: true } group) _ctx.Alpha = alpha * group.alpha;
+        if (_ctx.Alpha <= 0)
+        {
+            _ctx.Alpha = alpha;
+            return;
+        }
         RectMask? mask = null;
         // A picture effect sits beside an image, so a lone component needs no look.
         var (effect, transition) = components.Count > 1 ? EffectDrawer.Find(components) : default;
@@ -65,6 +72,12 @@ public sealed partial class SceneRenderer
             }
         }
 
+        DrawChildren(o, m, clip, mask);
+        _ctx.Alpha = alpha;
+    }
+
+    private void DrawChildren(SceneObject o, in Matrix3x2 m, PixelRect clip, RectMask? mask)
+    {
         var children = o.Children;
         if (children.Count == 0) return;
         var childClip = clip;

@@ -53,47 +53,14 @@ public sealed class ChromeHitTests
         return string.Join("\n", covered);
     }
 
-    public static TheoryData<string> Screens() => ["editor", "category 0", "category 1", "category 2", "category 3",
-        "category 4", "category 5", "category 6", "category 7", "category 8", "category 9",
-        "visualizer adjust", "main menu", "exit screen", "export panel", "instructions"];
+    public static TheoryData<string> Screens() => ChromeScreens.All();
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_shown_button_takes_a_press_on_its_middle(string screen)
     {
         using var f = new EditorFixture();
-        f.Scene.RunFrame(EditorFixture.Frame);
-        var e = f.E;
-        // A screen over the editor covers it on purpose: only its own buttons are looked at.
-        SceneObject root = f.Editor.ChromeCanvas.gameObject;
-        switch (screen.Split(' '))
-        {
-            case ["category", var n]:
-                if (int.Parse(n) >= f.Editor.CategoryButtons.Count) return;
-                e.Menu_Controller(int.Parse(n));
-                break;
-            case ["visualizer", "adjust"]:
-                e.Menu_Controller(2);
-                e.visulizer_panels_controller(1);
-                break;
-            case ["main", "menu"]:
-                e.MainMenu_Btn(0);
-                root = e.MainMenuPanel![0]!;
-                break;
-            case ["exit", "screen"]:
-                e.OpenExitScreen();
-                root = e.ExitPanel!;
-                break;
-            case ["export", "panel"]:
-                e.openpanelforCapture();
-                root = f.Editor.ChromeCanvas.gameObject.Find("exportPanel")!;
-                break;
-            case ["instructions"]:
-                e.Open_Instruction_Panel();
-                root = e.instruction_panel_Btn!;
-                break;
-        }
-        for (int i = 0; i < 15; i++) f.Scene.RunFrame(EditorFixture.Frame);
+        if (ChromeScreens.Open(f, screen) is not { } root) return;
         var covered = Covered(f, root);
         Assert.True(covered.Length == 0, covered);
     }

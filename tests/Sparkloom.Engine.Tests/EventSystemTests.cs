@@ -78,6 +78,36 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void The_resting_mouse_lights_the_widget_under_it_and_a_press_darkens_it_instead()
+    {
+        var (scene, button, _) = OneButton();
+        var image = button.GetComponent<Image>()!;
+        button.targetGraphic = image;
+        var lit = new Color(1.3f, 1.3f, 1.3f);
+        button.colors = ColorBlock.Default with { highlightedColor = lit };
+
+        scene.Input.QueueHover(TestScenes.At(150, 150));
+        TestScenes.Frames(scene);
+        Assert.Equal((true, lit), (button.isHovered, image.tint));
+        // While held the press look wins; after the release the mouse still rests on it.
+        TestScenes.Down(scene, 150, 150);
+        TestScenes.Frames(scene);
+        Assert.Equal((false, button.colors.pressedColor), (button.isHovered, image.tint));
+        TestScenes.Up(scene, 150, 150);
+        TestScenes.Frames(scene);
+        Assert.Equal(lit, image.tint);
+        // Moving off, being switched off or made unusable puts it back.
+        scene.Input.QueueHover(TestScenes.At(500, 500));
+        TestScenes.Frames(scene);
+        Assert.Equal((false, button.colors.normalColor), (button.isHovered, image.tint));
+        scene.Input.QueueHover(TestScenes.At(150, 150));
+        TestScenes.Frames(scene);
+        button.interactable = false;
+        TestScenes.Frames(scene);
+        Assert.Equal((false, button.colors.disabledColor), (button.isHovered, image.tint));
+    }
+
+    [Fact]
     public void A_click_is_a_press_and_release_on_the_same_widget()
     {
         var (scene, button, log) = OneButton();

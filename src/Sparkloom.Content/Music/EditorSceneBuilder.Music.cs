@@ -54,22 +54,22 @@ public static partial class EditorSceneBuilder
     /// </summary>
     private static void MusicMenu(Effect_Controller e, SceneObject topBar, Canvas chrome)
     {
-        var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).gameObject
+        var card = UiKit.Panel(topBar, "MusicMenu", EditorPalette.Panel, 36).Raised().gameObject
             .Layout(new(0, 0), new(0, 0), new(0, 1), new Vector2(60, -16), new Vector2(420, 36 + TrackRows + 100 * (DefaultTracks.All.Count + 2)));
         card.AddComponent<Button>(); // presses on the card stay on the card
         e.MusicMenu = card;
         void Close() => card.SetActive(false);
 
-        var button = UiKit.Button(topBar, "MusicButton", "♪", EditorPalette.Card, EditorPalette.Ink, 52, 44, () => card.SetActive(!card.activeSelf)).gameObject
+        var button = UiKit.IconButton(topBar, "MusicButton", "notes", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Display, () => card.SetActive(!card.activeSelf)).gameObject
             .Layout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new Vector2(128, 0), new Vector2(96, 88));
         var dismiss = card.AddComponent<MusicMenuDismiss>();
         dismiss.canvas = chrome;
         dismiss.button = button.Rect;
 
         var now = card.AddComponent<MusicMenuTrack>();
-        now.title = UiKit.Label(card, "TrackName", "", 30, EditorPalette.Ink, TextAlignment.Left);
+        now.title = UiKit.Label(card, "TrackName", "", EditorPalette.Type.Label, EditorPalette.Ink, TextAlignment.Left);
         now.title.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -24), new Vector2(-64, 44));
-        now.detail = UiKit.Label(card, "TrackLength", "", 26, EditorPalette.Muted, TextAlignment.Left);
+        now.detail = UiKit.Label(card, "TrackLength", "", EditorPalette.Type.Small, EditorPalette.Muted, TextAlignment.Left);
         now.detail.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -70), new Vector2(-64, 36));
 
         float y = -24 - TrackRows;

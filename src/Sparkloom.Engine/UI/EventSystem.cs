@@ -47,7 +47,25 @@ public sealed partial class EventSystem
             }
         }
         if (input.ScrollDelta != 0 && input.HoverPosition is { } at) Scroll(at, input.ScrollDelta);
+        Hover(input);
         ProcessKeyboard(input);
+    }
+
+    private Selectable? _hovered;
+
+    /// <summary>The selectable under the resting mouse is lit; none is while a pointer is held.</summary>
+    private void Hover(InputState input)
+    {
+        Selectable? over = null;
+        if (input.HeldPointers.Count == 0 && input.HoverPosition is { } at)
+        {
+            for (var o = Raycast(at)?.gameObject; o != null && over == null; o = o.Parent)
+                if (o.GetComponent<Selectable>() is { } s && s.IsInteractable()) over = s;
+        }
+        if (over == _hovered) return;
+        if (_hovered != null && !_hovered.IsDestroyed) _hovered.isHovered = false;
+        _hovered = over;
+        if (over != null) over.isHovered = true;
     }
 
     private void PointerDown(int id, Vector2 position)

@@ -26,6 +26,16 @@ public sealed class Image : Graphic
     /// <summary>Corner radius for plain-colour panels, in canvas units (0: square corners).</summary>
     public float cornerRadius { get; set; }
 
+    /// <summary>
+    /// A soft shadow drawn under a plain-colour panel (clear: none): the panel's shape, spread by
+    /// <see cref="shadowSoftness"/> canvas units and lowered by <see cref="shadowDrop"/>.
+    /// </summary>
+    public Color shadowColor { get; set; } = Color.Clear;
+
+    public float shadowSoftness { get; set; }
+
+    public float shadowDrop { get; set; }
+
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {

@@ -1,10 +1,13 @@
 namespace Sparkloom.Engine.UI;
 
-/// <summary>The colours a selectable multiplies over its target graphic in each state.</summary>
-public readonly record struct ColorBlock(Color normalColor, Color pressedColor, Color disabledColor)
+/// <summary>
+/// The colours a selectable multiplies over its target graphic in each state; channels above 1 light it. The
+/// highlighted colour shows while the mouse rests on it.
+/// </summary>
+public readonly record struct ColorBlock(Color normalColor, Color pressedColor, Color disabledColor, Color highlightedColor)
 {
     public static readonly ColorBlock Default = new(
-        Color.White, new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+        Color.White, new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f), Color.White);
 }
 
 /// <summary>
@@ -55,6 +58,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Held down by at least one pointer.</summary>
     public bool isPressed => _pressedBy.Count > 0;
 
+    /// <summary>The mouse rests on it (set by the event system).</summary>
+    public bool isHovered
+    {
+        get => _hovered;
+        internal set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            ApplyTint();
+        }
+    }
+
+    private bool _hovered;
+
     public bool IsInteractable() => _interactable && isActiveAndEnabled;
 
     public virtual void OnPointerDown(PointerEventData e)
@@ -74,6 +91,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected override void OnDisable()
     {
         _pressedBy.Clear();
+        _hovered = false;
         ApplyTint();
     }
 
@@ -82,6 +100,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (_targetGraphic == null) return;
         _targetGraphic.tint = !_interactable ? _colors.disabledColor
             : isPressed ? _colors.pressedColor
+            : _hovered ? _colors.highlightedColor
             : _colors.normalColor;
     }
 }

@@ -26,6 +26,16 @@ public sealed class TextLabel : Graphic
     /// <summary>The smallest share of <see cref="fontSize"/> a fitted line is drawn at.</summary>
     public const float SmallestFit = 0.2f;
 
+    /// <summary>
+    /// Keeps the text inside its rectangle: drawn smaller down to <see cref="InsideFit"/> of its size, then each line
+    /// still too wide ends in an ellipsis and lines below the rectangle are left out. Wins over
+    /// <see cref="shrinkToFit"/>.
+    /// </summary>
+    public bool fitInside { get; set; }
+
+    /// <summary>The smallest share of <see cref="fontSize"/> a text kept inside is drawn at.</summary>
+    public const float InsideFit = 0.7f;
+
     /// <summary>Per-character motion, indexed by character; null when the text is still.</summary>
     public GlyphOffset[]? glyphOffsets { get; set; }
 

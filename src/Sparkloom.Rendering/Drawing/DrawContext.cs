@@ -13,6 +13,12 @@ internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, Sha
     /// <summary>The current clip in target pixels; quads wholly outside it are not sent.</summary>
     public PixelRect Clip { get; set; }
 
+    /// <summary>The opacity the fading groups around the object being drawn multiply its colours by.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>A graphic's colour as drawn under the current fade.</summary>
+    public Sparkloom.Engine.Color Faded(Sparkloom.Engine.Color c) => Alpha >= 1f ? c : c.WithAlpha(c.a * Alpha);
+
     /// <summary>Target pixels per local unit of a matrix, for sizing rasters (glyphs).</summary>
     public static float PixelScale(in Matrix3x2 m)
     {

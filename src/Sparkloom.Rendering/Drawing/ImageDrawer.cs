@@ -12,7 +12,7 @@ internal static class ImageDrawer
 {
     public static void Draw(DrawContext ctx, Image image, in Matrix3x2 m)
     {
-        var c = Rgba32.From(image.drawnColor);
+        var c = Rgba32.From(ctx.Faded(image.drawnColor));
         if (c.A == 0) return;
         var (min, size) = image.rectTransform.rect;
         if (size.X <= 0 || size.Y <= 0) return;
@@ -25,6 +25,7 @@ internal static class ImageDrawer
             // Panels take their coordinates from -1 to 1 across the rectangle; the radius goes in pixels.
             var (sx, sy) = DrawContext.AxisScales(m);
             float radius = Math.Clamp(image.cornerRadius, 0, MathF.Min(size.X, size.Y) / 2) * MathF.Min(sx, sy);
+            if (image.shadowColor.a > 0 && image.shadowSoftness > 0) Shadow(ctx, image, m, min, size, radius, MathF.Min(sx, sy));
             Shape(ctx, GpuTexture.Untextured, c, radius, m, image, fill, min, size, new UvBox(-1, -1, 1, 1));
             return;
         }
@@ -88,6 +89,18 @@ internal static class ImageDrawer
         ctx.Clip = clip;
         ctx.Batch.SetScissor(clip);
         return true;
+    }
+
+    /// <summary>One quad around the panel, lowered, whose shape fades out from the panel's edge to its own.</summary>
+    private static void Shadow(DrawContext ctx, Image image, in Matrix3x2 m, Vector2 min, Vector2 size, float radius, float pixels)
+    {
+        var c = Rgba32.From(ctx.Faded(image.shadowColor * new Engine.Color(1, 1, 1, image.drawnColor.a)));
+        if (c.A == 0) return;
+        float spread = image.shadowSoftness;
+        var at = min - new Vector2(spread, spread + image.shadowDrop);
+        var whole = size + new Vector2(2 * spread);
+        ctx.LocalQuad(GpuTexture.Untextured, c, UiShader.SoftShape(radius, spread * pixels), m, LocalBox.Everything,
+            at.X, at.Y, at.X + whole.X, at.Y + whole.Y, -1, -1, 1, 1);
     }
 
     /// <summary>Texture coordinates of a rectangle's sides: left, bottom, right, top.</summary>

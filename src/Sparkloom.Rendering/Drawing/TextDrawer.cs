@@ -14,7 +14,7 @@ namespace Sparkloom.Rendering.Drawing;
 /// shows in the target so glyphs map one to one onto target pixels; per-character offsets move, scale, rotate
 /// and tint each character about its own centre.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed partial class TextDrawer : IDisposable
 {
     private readonly TextShaper _shaper;
     private readonly GlyphAtlasCache _atlases;
@@ -51,9 +51,7 @@ internal sealed class TextDrawer : IDisposable
             if (editing != null) DrawCaret(ctx, label, m, null, 0, 0, label.fontSize);
             return;
         }
-        float fontSize = label.fontSize;
-        var shaped = _shaper.Shape(label.text, FamilyOf(label), ShapingSize(fontSize * scale), LineAlignmentOf(label.alignment));
-        if (label.shrinkToFit) (shaped, fontSize) = Fit(label, shaped, scale);
+        var (shaped, fontSize) = Layout(label, scale);
         var atlas = _atlases.Get(shaped);
         var glyphs = shaped.Glyphs;
         if (glyphs.Length == 0) return;
@@ -77,7 +75,7 @@ internal sealed class TextDrawer : IDisposable
             PoseClusters(shaped.ClusterCount, motion, offsets, fontSize);
         }
         bool axisAligned = m.M12 == 0 && m.M21 == 0;
-        var baseColor = label.drawnColor;
+        var baseColor = ctx.Faded(label.drawnColor);
 
         for (int i = 0; i < glyphs.Length; i++)
         {
@@ -136,6 +134,15 @@ internal sealed class TextDrawer : IDisposable
             ctx.Quad(tex, c, UiShader.Textured, p0, new Vector2(0, 0), p1, new Vector2(0, 1), p2, new Vector2(u1, 1), p3, new Vector2(u1, 0));
         }
         if (editing != null) DrawEditing(ctx, label, editing, shaped, origin, k, m, fontSize);
+    }
+
+    /// <summary>The label's text shaped as it is drawn, and the size it is drawn at (fitted to its rectangle when it asks).</summary>
+    public (ShapedText Shaped, float FontSize) Layout(TextLabel label, float scale)
+    {
+        var shaped = _shaper.Shape(label.text, FamilyOf(label), ShapingSize(label.fontSize * scale), LineAlignmentOf(label.alignment));
+        // Text being typed is drawn whole, so the caret and the selection stay on its characters.
+        if (label.fitInside && FocusedField(label) == null) return FitInside(label, shaped, scale);
+        return label.shrinkToFit ? Fit(label, shaped, scale) : (shaped, label.fontSize);
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public class WindowCloseQuestionTests
         window.WaitUntil(() =>
         {
             window.Click(glow[0]);
+            // The panel slides in before its pictures stand where they are pressed.
+            Thread.Sleep(TimeSpan.FromSeconds(EditorPalette.PanelSeconds * 3));
             window.Click(glow[1]);
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
             while (DateTime.UtcNow < deadline && !window.Title().EndsWith("Untitled • — Sparkloom", StringComparison.Ordinal))
