@@ -46,6 +46,10 @@ internal sealed class TextDrawer : IDisposable
         float scale = DrawContext.PixelScale(m);
         if (!(scale > 0)) return;
         var editing = FocusedField(label);
+        var motion = MotionOf(label);
+        // The caret blinks, and a motion or per-character offsets move with the clock.
+        if ((editing != null || label.glyphOffsets != null || motion != null) && ctx.Batch.Recording is { } record)
+            record.MarkMoving();
         if (string.IsNullOrEmpty(label.text))
         {
             if (editing != null) DrawCaret(ctx, label, m, null, 0, 0, label.fontSize);
@@ -68,7 +72,6 @@ internal sealed class TextDrawer : IDisposable
         var origin = BlockOrigin(label.alignment, min, size, shaped.AdvanceWidth * k, shaped.Height * k) -
                      new Vector2(0, shaped.Ascent * k);
 
-        var motion = MotionOf(label);
         var offsets = label.glyphOffsets;
         bool posed = motion != null || offsets != null;
         if (posed)
