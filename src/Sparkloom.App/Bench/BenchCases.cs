@@ -36,5 +36,6 @@ public static class BenchCases
         VisualizerBench.Draw,
         ExportBench.Case,
         StickerBench.Draw,
+        ChromeBench.Draw,
     ];
 }
