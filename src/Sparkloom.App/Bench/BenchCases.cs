@@ -6,6 +6,7 @@ public static class BenchCases
     public static IReadOnlyList<BenchCase> All { get; } =
     [
         StartBench.Case,
+        WindowBench.FirstFrame,
         DrawnRunMemoryBench.Case,
         DrawBench.Case,
         DrawBench.SmallCase,
@@ -37,5 +38,6 @@ public static class BenchCases
         ExportBench.Case,
         StickerBench.Draw,
         ChromeBench.Draw,
+        WindowBench.Preview,
     ];
 }
