@@ -35,12 +35,14 @@ public sealed partial class SceneRenderer : IDisposable
     private Scene? _lastScene;
     private bool _sceneTargetCurrent;
     private bool _disposed;
+    private readonly Task _textWarmUp;
 
     /// <param name="log">Receives the few diagnostic lines of drawing (a missing font family).</param>
     public SceneRenderer(Action<string>? log = null)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the renderer needs an open window (GL context)");
         _fonts = new FontResolver(log);
+        _textWarmUp = Task.Run(() => TextDrawer.WarmUp(_fonts));
         _text = new TextDrawer(_fonts);
         _batch = new QuadBatch();
         _ctx = new DrawContext(_batch, _textures, _shapes);
@@ -257,6 +259,8 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _fence.Dispose();
+        // The warm-up uses the fonts.
+        _textWarmUp.Wait();
         _text.Dispose();
         _particles.Dispose();
         _effects.Dispose();

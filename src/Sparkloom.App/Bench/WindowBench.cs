@@ -17,37 +17,39 @@ internal static class WindowBench
     /// <summary>Seconds a timed child runs; its first <see cref="WindowBenchChild.Settle"/> are left out.</summary>
     private const string RunSeconds = "12";
 
-    private static BenchResult RunFirstFrame()
+    private static BenchResult RunFirstFrame() => WindowChild.InDataFolder(data =>
     {
-        WindowChild.Run("editor", "first-frame");
+        WindowChild.Run(data, "editor", "first-frame");
+        WindowChild.Run(data, "bare", "first-frame");
         var ours = new double[StartSamples];
         var bare = new double[StartSamples];
         for (int i = 0; i < StartSamples; i++)
         {
-            ours[i] = WindowChild.Run("editor", "first-frame").FirstFrameMs;
-            bare[i] = WindowChild.Run("bare", "first-frame").FirstFrameMs;
+            ours[i] = WindowChild.Run(data, "editor", "first-frame").FirstFrameMs;
+            bare[i] = WindowChild.Run(data, "bare", "first-frame").FirstFrameMs;
         }
         double a = BenchCase.MedianOf(ours), b = BenchCase.MedianOf(bare);
         return new BenchResult(a, StartSamples, string.Create(CultureInfo.InvariantCulture,
             $"from starting the process to the editor's first presented frame; a bare window's first frame {b:0} ms, ratio {a / b:0.0}× (aim: within 600 ms)"));
-    }
+    });
 
-    private static BenchResult RunPreview()
+    private static BenchResult RunPreview() => WindowChild.InDataFolder(data =>
     {
+        WindowChild.Run(data, "editor", "first-frame");
         var ours = new List<WindowChild.Figures>();
         var bare = new List<WindowChild.Figures>();
         for (int i = 0; i < PreviewRounds; i++)
         {
-            ours.Add(WindowChild.Run("editor", "layers", RunSeconds));
-            bare.Add(WindowChild.Run("bare", "layers", RunSeconds));
+            ours.Add(WindowChild.Run(data, "editor", "layers", RunSeconds));
+            bare.Add(WindowChild.Run(data, "bare", "layers", RunSeconds));
         }
-        var idle = WindowChild.Run("editor", "idle", RunSeconds);
-        var bareIdle = WindowChild.Run("bare", "idle", RunSeconds);
+        var idle = WindowChild.Run(data, "editor", "idle", RunSeconds);
+        var bareIdle = WindowChild.Run(data, "bare", "idle", RunSeconds);
         double Median(List<WindowChild.Figures> runs, Func<WindowChild.Figures, double> f) => BenchCase.MedianOf(runs.Select(f).ToArray());
         double frame = Median(ours, r => r.FrameMs), bareFrame = Median(bare, r => r.FrameMs);
         return new BenchResult(frame, PreviewRounds, string.Create(CultureInfo.InvariantCulture,
             $"a drawn 540x960 frame with particles, glow, 3 vignettes and colour cycles; the bare window drawing the same layers {bareFrame:0.00} ms, " +
             $"ratio {frame / bareFrame:0.00} (aim: within 1.2); CPU {Median(ours, r => r.Cores):0.00} cores, bare {Median(bare, r => r.Cores):0.00}; " +
             $"idle editor window {idle.Cores:0.00} cores (aim: under 1), a bare window presenting 60 fps {bareIdle.Cores:0.00}"));
-    }
+    });
 }
