@@ -95,6 +95,22 @@ public class DrawVersionTests
             change();
             Assert.True(root.DrawVersion > before, what);
         }
+        // Changes between two readings climb each chain once; a move still reaches the new parent's chain.
+        var bar = scene.CreateObject("bar", a).AddComponent<Image>();
+        long there = elsewhere.DrawVersion, here = root.DrawVersion;
+        bar.color = new Color(1, 0, 0);
+        a.SetParent(scene.CreateObject("aside"));
+        bar.color = new Color(0, 1, 0);
+        Assert.True(root.DrawVersion > here, "the old parent's chain");
+        var aside = a.Parent!;
+        long moved = aside.DrawVersion;
+        bar.color = new Color(0, 0, 1);
+        a.SetParent(elsewhere);
+        bar.color = new Color(1, 1, 1);
+        Assert.True(elsewhere.DrawVersion > there, "the new parent's chain");
+        Assert.True(aside.DrawVersion > moved, "the parent left");
+        a.SetParent(root, 0);
+
         // Once the slide has ended, frames that change nothing, or set what is already there, leave the version.
         TestScenes.Frames(scene, 40);
         long settled = root.DrawVersion;

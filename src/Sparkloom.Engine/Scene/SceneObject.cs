@@ -82,7 +82,7 @@ public sealed partial class SceneObject
         var target = parent?._children ?? Scene.RootList;
         if (index < 0 || index > target.Count) target.Add(this);
         else target.Insert(index, this);
-        MarkDrawChanged();
+        MarkMoved();
         UpdateActiveInHierarchy();
     }
 
