@@ -12,10 +12,10 @@ internal static class WindowBench
 
     public static BenchCase Preview { get; } = new("preview: editor window vs bare window", NeedsDisplay: false, RunPreview);
 
-    private const int StartSamples = 7, PreviewRounds = 3;
+    private const int StartSamples = 7, PreviewRounds = 5;
 
     /// <summary>Seconds a timed child runs; its first <see cref="WindowBenchChild.Settle"/> are left out.</summary>
-    private const string RunSeconds = "10";
+    private const string RunSeconds = "8";
 
     private static BenchResult RunFirstFrame() => WindowChild.InDataFolder(data =>
     {
@@ -48,10 +48,11 @@ internal static class WindowBench
         double Median(List<WindowChild.Figures> runs, Func<WindowChild.Figures, double> f) => BenchCase.MedianOf(runs.Select(f).ToArray());
         double frame = Median(ours, r => r.FrameMs), bareFrame = Median(bare, r => r.FrameMs);
         // Each round's pair ran back to back, so its ratio saw the least change of load.
-        double ratio = BenchCase.MedianOf(ours.Zip(bare, (o, b) => o.FrameMs / b.FrameMs).ToArray());
+        var ratios = ours.Zip(bare, (o, b) => o.FrameMs / b.FrameMs).ToArray();
+        double ratio = BenchCase.MedianOf(ratios);
         return new BenchResult(frame, PreviewRounds, string.Create(CultureInfo.InvariantCulture,
             $"a drawn 540x960 frame with particles, glow, 3 vignettes and colour cycles; the bare window drawing the same layers {bareFrame:0.00} ms, " +
-            $"ratio {ratio:0.00} (median of the rounds' ratios; aim: within 1.2); CPU {Median(ours, r => r.Cores):0.00} cores, bare {Median(bare, r => r.Cores):0.00}; " +
+            $"ratio {ratio:0.00} (median of the rounds' ratios, which ran from {ratios.Min():0.00} to {ratios.Max():0.00}; aim: within 1.2); CPU {Median(ours, r => r.Cores):0.00} cores, bare {Median(bare, r => r.Cores):0.00}; " +
             $"idle editor window {idle.Cores:0.00} cores (aim: under 1), a bare window presenting 60 fps {bareIdle.Cores:0.00}"));
     });
 }
