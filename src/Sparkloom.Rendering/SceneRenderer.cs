@@ -259,8 +259,9 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _fence.Dispose();
-        // The warm-up uses the fonts.
-        _textWarmUp.Wait();
+        // The warm-up uses the fonts. One that failed only left the first label to do its work.
+        try { _textWarmUp.Wait(); }
+        catch (AggregateException) { }
         _text.Dispose();
         _particles.Dispose();
         _effects.Dispose();
