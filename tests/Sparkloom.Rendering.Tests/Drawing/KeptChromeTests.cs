@@ -17,6 +17,7 @@ public sealed class KeptChromeTests
     public void Each_kind_of_chrome_change_is_drawn_the_next_frame_and_an_unchanged_frame_keeps_the_quads()
     {
         var scene = new Scene();
+        EventSystem.Install(scene);
         var sceneBox = GlTest.Fill(GlTest.Box(GlTest.Canvas(scene), new Vector2(100, 200), new Vector2(100, 100)), new Color(1, 0, 0));
         var chrome = GlTest.Canvas(scene, chrome: true);
         var menu = GlTest.Box(chrome, new Vector2(540, 300), new Vector2(800, 400));
@@ -29,6 +30,9 @@ public sealed class KeptChromeTests
         var label = GlTest.Box(menu, new Vector2(500, 200), new Vector2(500, 100)).AddComponent<TextLabel>();
         label.text = "Particles";
         label.fontSize = 48;
+        var field = GlTest.Box(menu, new Vector2(500, 330), new Vector2(500, 80)).AddComponent<InputField>();
+        field.textComponent = GlTest.Box(field.gameObject, new Vector2(250, 40), new Vector2(500, 80)).AddComponent<TextLabel>();
+        field.text = "Lyrics";
         var slide = new AnimationClip("slide");
         slide.SetCurve("", "m_AnchoredPosition.y", AnimationCurve.Linear(0, 300, 0.1f, 360));
         var changes = new (string What, Action Change)[]
@@ -78,6 +82,12 @@ public sealed class KeptChromeTests
             Assert.True(walks == 1 && (quads > 0 || empty), what + $": walked {walks}, sent {quads} quads");
             Assert.Equal((0L, 0L), Frame(() => { }));
         }
+        // While a field has the focus its caret blinks, so the chrome is walked every frame until it loses it.
+        Assert.Equal(1, Frame(field.ActivateInputField).Walks);
+        Assert.Equal(1, Frame(() => { }).Walks);
+        var (unfocusedWalks, unfocusedQuads) = Frame(field.DeactivateInputField);
+        Assert.True(unfocusedWalks == 1 && unfocusedQuads > 0);
+        Assert.Equal((0L, 0L), Frame(() => { }));
         // The scene canvas changing leaves the chrome kept; setting what is already there changes nothing.
         Assert.Equal(0, Frame(() => sceneBox.color = new Color(0, 1, 0)).Walks);
         Assert.Equal((0L, 0L), Frame(() => { panel.color = panel.color; label.text = "Glow"; icon.Rect.sizeDelta = icon.Rect.sizeDelta; }));
