@@ -38,10 +38,12 @@ internal static class WindowBench
         WindowChild.Run(data, "editor", "first-frame");
         var ours = new List<WindowChild.Figures>();
         var bare = new List<WindowChild.Figures>();
+        // Each round swaps which goes first, so a load that rises or falls through the run favours neither.
         for (int i = 0; i < PreviewRounds; i++)
         {
+            if (i % 2 == 1) bare.Add(WindowChild.Run(data, "bare", "layers", RunSeconds));
             ours.Add(WindowChild.Run(data, "editor", "layers", RunSeconds));
-            bare.Add(WindowChild.Run(data, "bare", "layers", RunSeconds));
+            if (i % 2 == 0) bare.Add(WindowChild.Run(data, "bare", "layers", RunSeconds));
         }
         var idle = WindowChild.Run(data, "editor", "idle", RunSeconds);
         var bareIdle = WindowChild.Run(data, "bare", "idle", RunSeconds);
