@@ -41,6 +41,9 @@ public static class Program
                 return runner.Run(rest, Console.Out, Console.Error);
             case "bench":
                 return BenchCommand.Run(rest, Console.Out, Console.Error);
+            // Not in the usage: the window bench cases run it as their child process.
+            case WindowBenchChild.Command:
+                return WindowBenchChild.Run(rest, Console.Out, Console.Error);
             case "render":
                 return Render.RenderCommand.Run(rest, Console.Out, Console.Error, terminal: !Console.IsOutputRedirected);
             case "sample-photos":

@@ -31,15 +31,18 @@ public sealed partial class SceneRenderer : IDisposable
     private RenderTexture2D? _chrome;
     private RenderTexture2D? _preview;
     private readonly BatchRecord _previewRecord = new(), _chromeRecord = new();
+    private readonly KeptPicture _keptChrome = new();
     private Scene? _lastScene;
     private bool _sceneTargetCurrent;
     private bool _disposed;
+    private readonly Task _textWarmUp;
 
     /// <param name="log">Receives the few diagnostic lines of drawing (a missing font family).</param>
     public SceneRenderer(Action<string>? log = null)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the renderer needs an open window (GL context)");
         _fonts = new FontResolver(log);
+        _textWarmUp = Task.Run(() => TextDrawer.WarmUp(_fonts));
         _text = new TextDrawer(_fonts);
         _batch = new QuadBatch();
         _ctx = new DrawContext(_batch, _textures, _shapes);
@@ -59,6 +62,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Quads sent to GL since the renderer was made.</summary>
     public long QuadCount => _batch.QuadCount;
+
+    /// <summary>Frames whose chrome canvases were walked to build quads; the others kept the last ones.</summary>
+    public long ChromeWalks { get; private set; }
 
     /// <summary>
     /// Makes (or remakes) the chrome target at <paramref name="width"/> × <paramref name="height"/> pixels;
@@ -85,6 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         _preview = p;
         _previewRecord.Invalidate();
         _chromeRecord.Invalidate();
+        _keptChrome.Forget();
     }
 
     /// <summary>
@@ -107,9 +114,10 @@ public sealed partial class SceneRenderer : IDisposable
         {
             _sceneTargetCurrent = false;
             DrawIntoWhenChanged(preview, canvases, chrome: false, Raylib_cs.Color.Black, _previewRecord);
-            DrawIntoWhenChanged(chrome, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0), _chromeRecord);
+            bool chromeWalked = DrawChromeWhenChanged(chrome, canvases);
             _previewRecord.TexturesSettled(_textures.Changes);
-            _chromeRecord.TexturesSettled(_textures.Changes);
+            // A kept chrome saw none of this frame's uploads, so its record must not count them as seen.
+            if (chromeWalked) _chromeRecord.TexturesSettled(_textures.Changes);
         }
         else
         {
@@ -121,6 +129,7 @@ public sealed partial class SceneRenderer : IDisposable
                 // The window targets no longer hold what their records last saw.
                 _previewRecord.Invalidate();
                 _chromeRecord.Invalidate();
+                _keptChrome.Forget();
             }
         }
         _fence.EndFrame();
@@ -168,6 +177,29 @@ public sealed partial class SceneRenderer : IDisposable
         BeginTarget(target, clear);
         record.Replay(_batch);
         EndTarget();
+    }
+
+    /// <summary>
+    /// The chrome, which changes far less often than the scene: while nothing it was drawn from has changed (see
+    /// <see cref="KeptPicture"/>) its canvases are not even walked. Returns whether they were.
+    /// </summary>
+    private bool DrawChromeWhenChanged(RenderTexture2D target, List<Canvas> canvases)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (_keptChrome.Holds(canvases, chrome: true, w, h)) return false;
+        _keptChrome.BeginDrawing();
+        ChromeWalks++;
+        _textures.Used = _keptChrome.Textures;
+        try
+        {
+            DrawIntoWhenChanged(target, canvases, chrome: true, new Raylib_cs.Color(0, 0, 0, 0), _chromeRecord);
+        }
+        finally
+        {
+            _textures.Used = null;
+        }
+        _keptChrome.Drawn(canvases, chrome: true, w, h, moving: _chromeRecord.Unrepeatable || _chromeRecord.Moving);
+        return true;
     }
 
     private void BeginTarget(RenderTexture2D target, Raylib_cs.Color clear)
@@ -227,6 +259,9 @@ public sealed partial class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _fence.Dispose();
+        // The warm-up uses the fonts. One that failed only left the first label to do its work.
+        try { _textWarmUp.Wait(); }
+        catch (AggregateException) { }
         _text.Dispose();
         _particles.Dispose();
         _effects.Dispose();

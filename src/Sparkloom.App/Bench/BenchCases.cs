@@ -6,6 +6,7 @@ public static class BenchCases
     public static IReadOnlyList<BenchCase> All { get; } =
     [
         StartBench.Case,
+        WindowBench.FirstFrame,
         DrawnRunMemoryBench.Case,
         DrawBench.Case,
         DrawBench.SmallCase,
@@ -36,5 +37,7 @@ public static class BenchCases
         VisualizerBench.Draw,
         ExportBench.Case,
         StickerBench.Draw,
+        ChromeBench.Draw,
+        WindowBench.Preview,
     ];
 }

@@ -59,8 +59,13 @@ internal sealed class SplashView : IDisposable
         if (_ownsFont) Raylib.UnloadFont(_font);
     }
 
-    // The splash is the one place the window picks a face itself; fontconfig knows what is installed.
-    internal static string? BoldSansFile()
+    // The splash is the one place the window picks a face itself; fontconfig knows what is installed. Asked once:
+    // the recording view wants the same face, and each question starts a process.
+    private static readonly Lazy<string?> BoldSans = new(FindBoldSansFile);
+
+    internal static string? BoldSansFile() => BoldSans.Value;
+
+    private static string? FindBoldSansFile()
     {
         try
         {

@@ -24,7 +24,10 @@ public static class WindowApp
     public const string Title = "Sparkloom";
 
     /// <param name="hostChannel">Also serve a host channel (<c>stdio</c> or <c>unix:PATH</c>) for an external host program.</param>
-    public static int Run(TextWriter output, TextWriter errors, string? hostChannel = null)
+    public static int Run(TextWriter output, TextWriter errors, string? hostChannel = null) => Run(output, errors, hostChannel, null);
+
+    /// <param name="probe">A bench run's hooks; null in normal use.</param>
+    internal static int Run(TextWriter output, TextWriter errors, string? hostChannel, WindowProbe? probe)
     {
         if (!HiddenDisplay.HasDisplay())
         {
@@ -87,6 +90,7 @@ public static class WindowApp
             var recording = host.UseRecording(new Media.Video.FfmpegVideoRecorderFactory(scene.MainThread.Post, log.Write),
                 new SceneFrameSources(renderer, log.Write), DesktopPaths.RecordingFolder(Environment.GetEnvironmentVariable));
             var editor = host.Build();
+            probe?.Built?.Invoke(editor);
             using var recordingView = new RecordingView(editor.ReplayCam, recording, session.Videos, output, errors);
             session.Audio?.PlayDefaultTrackAtStart();
             session.Stores?.InstallSamples();
@@ -127,6 +131,7 @@ public static class WindowApp
             var title = new WindowTitle(session.Themes, Title);
             while (!stop.IsRequested)
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 if (closeAsked)
                 {
                     closeAsked = false;
@@ -168,8 +173,10 @@ public static class WindowApp
                     if (fade.Visible) splash.Draw(box, fade.Opacity, opened.Elapsed.TotalSeconds);
                     // Ending the drawing polls input too.
                     Raylib.EndDrawing();
+                    probe?.Drawn?.Invoke(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                     sample();
                 }
+                if (probe != null && probe.Done(opened.Elapsed.TotalSeconds)) stop.Request("the bench run ended");
                 pacer.WaitForNextFrame(poll);
             }
             log.Write("window closing: " + stop.Reason);

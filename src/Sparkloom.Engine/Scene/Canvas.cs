@@ -25,10 +25,13 @@ public sealed class Canvas : Component
     public float UnitsPerWorldUnit => _designSize.Y / WorldHeight;
 
     /// <summary>Drawn into recordings and screenshots (the scene), or only in the window (editor chrome).</summary>
-    public bool IsChrome { get; set; }
+    public bool IsChrome { get => _isChrome; set => SetDrawn(ref _isChrome, value); }
 
     /// <summary>Canvases draw in ascending order; chrome usually sorts last.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set => SetDrawn(ref _sortOrder, value); }
+
+    private bool _isChrome;
+    private int _sortOrder;
 
     /// <summary>Makes this object the canvas root: pivot and anchors at the lower-left, sized to the reference.</summary>
     public void Configure(Vector2 referenceSize, bool isChrome, int sortOrder)
@@ -40,6 +43,7 @@ public sealed class Canvas : Component
         r.anchorMin = r.anchorMax = r.pivot = Vector2.Zero;
         r.anchoredPosition = Vector2.Zero;
         r.sizeDelta = referenceSize;
+        DrawingChanged();
     }
 
     /// <summary>
@@ -53,6 +57,7 @@ public sealed class Canvas : Component
         FrameSize = new Vector2(width, height);
         ReferenceSize = new Vector2(_designSize.X, _designSize.X * height / width);
         gameObject.Rect.sizeDelta = ReferenceSize;
+        DrawingChanged();
     }
 
     /// <summary>Canvas units (y up, origin lower-left) to world units (y up, origin at the centre).</summary>

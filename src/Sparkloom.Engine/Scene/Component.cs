@@ -21,6 +21,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            DrawingChanged();
             OnEnabledChanged();
         }
     }
@@ -29,6 +30,17 @@ public abstract class Component
     public bool isActiveAndEnabled => _enabled && !IsDestroyed && gameObject != null && gameObject.activeInHierarchy;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>For a setter of something the renderer reads: the object's drawing changed (before attaching, nothing to tell).</summary>
+    private protected void DrawingChanged() => gameObject?.MarkDrawChanged();
+
+    /// <summary>Sets a field the renderer reads, telling the object only when the value really changes.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        DrawingChanged();
+    }
 
     private protected virtual void OnEnabledChanged() { }
 

@@ -12,6 +12,11 @@ public sealed class RectTransform
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private float _localZ;
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localEulerAngles;
 
     internal RectTransform(SceneObject owner) => gameObject = owner;
 
@@ -19,23 +24,31 @@ public sealed class RectTransform
 
     public RectTransform? parent => gameObject.Parent?.Rect;
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>The pivot's offset from the anchors' reference point.</summary>
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
 
     /// <summary>Size added to the span between the anchors.</summary>
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Depth, kept for items that sort or tilt in depth; layout ignores it.</summary>
-    public float localZ { get; set; }
+    public float localZ { get => _localZ; set => Set(ref _localZ, value); }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale { get => _localScale; set => Set(ref _localScale, value); }
 
     /// <summary>Rotation in degrees about x, y and z. Rotation about x or y shows as the plane turning in depth.</summary>
-    public Vector3 localEulerAngles { get; set; }
+    public Vector3 localEulerAngles { get => _localEulerAngles; set => Set(ref _localEulerAngles, value); }
+
+    // Everything here moves what the object and its children draw.
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        gameObject.MarkDrawChanged();
+    }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -64,8 +77,8 @@ public sealed class RectTransform
     /// <summary>Stretches over the whole parent with no margins.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
     }

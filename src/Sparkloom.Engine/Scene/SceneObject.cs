@@ -77,10 +77,12 @@ public sealed partial class SceneObject
             if (p == this) throw new InvalidOperationException($"'{name_}' cannot become a child of its own descendant");
         var list = Parent?._children ?? Scene.RootList;
         list.Remove(this);
+        Parent?.MarkDrawChanged();
         Parent = parent;
         var target = parent?._children ?? Scene.RootList;
         if (index < 0 || index > target.Count) target.Add(this);
         else target.Insert(index, this);
+        MarkMoved();
         UpdateActiveInHierarchy();
     }
 
@@ -95,6 +97,7 @@ public sealed partial class SceneObject
         list.RemoveAt(at);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
+        if (index != at) MarkDrawChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -142,6 +145,7 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        MarkDrawChanged();
         UpdateActiveInHierarchy();
     }
 
@@ -195,6 +199,7 @@ public sealed partial class SceneObject
         if (component.gameObject != null) throw new InvalidOperationException("component is already attached");
         component.gameObject = this;
         _components.Add(component);
+        MarkDrawChanged();
         component.Attached();
         return component;
     }
@@ -235,7 +240,10 @@ public sealed partial class SceneObject
     /// <summary>Asks for this object to leave the scene at the end of the frame.</summary>
     public void Destroy() => Scene.Destroy(this);
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) MarkDrawChanged();
+    }
 
     internal void DestroyNow()
     {
@@ -251,6 +259,7 @@ public sealed partial class SceneObject
             c.Destroyed();
         }
         (Parent?._children ?? Scene.RootList).Remove(this);
+        Parent?.MarkDrawChanged();
         Scene.Untag(this, _tag);
         IsDestroyed = true;
     }

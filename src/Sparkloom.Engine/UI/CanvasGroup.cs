@@ -6,7 +6,7 @@ public sealed class CanvasGroup : Component
     public float alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _alpha, float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f));
     }
 
     private float _alpha = 1f;

@@ -122,15 +122,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
         DeactivateInputField();
     }
 
+    // The caret shows only while focused.
     internal void FocusGained()
     {
         _focused = true;
         _anchor = _caret = _text.Length;
+        DrawingChanged();
     }
 
     internal void FocusLost()
     {
         _focused = false;
+        DrawingChanged();
         onEndEdit.Invoke(_text);
     }
 

@@ -33,6 +33,24 @@ internal sealed partial class TextDrawer : IDisposable
         _atlases = new GlyphAtlasCache(fonts);
     }
 
+    /// <summary>
+    /// Text's first use on a worker, while the scene is being built: fontconfig finding the default face, its file
+    /// loading, the shaper's and the rasteriser's first calls. Otherwise the first label drawn waits a tenth of a
+    /// second or more for them. Throwaway shaper and atlas: those of the drawer are for the render thread only.
+    /// </summary>
+    public static void WarmUp(FontResolver fonts)
+    {
+        try
+        {
+            using var shaper = new TextShaper(fonts, cacheCapacity: 1);
+            using var atlases = new GlyphAtlasCache(fonts);
+            var shaped = shaper.Shape("Sparkloom", null, 32);
+            var atlas = atlases.Get(shaped);
+            foreach (var g in shaped.Glyphs) atlas.GetGlyph(g.Typeface, g.GlyphId);
+        }
+        catch (ObjectDisposedException) { /* the renderer is going */ }
+    }
+
     /// <summary>A font carried as data wins over the family name; one that cannot be read leaves the family.</summary>
     private string FamilyOf(TextLabel label) =>
         label.fontData is { } data && _fonts.FamilyOf(data) is { } family ? family : label.font;
@@ -46,6 +64,10 @@ internal sealed partial class TextDrawer : IDisposable
         float scale = DrawContext.PixelScale(m);
         if (!(scale > 0)) return;
         var editing = FocusedField(label);
+        var motion = MotionOf(label);
+        // The caret blinks, and a motion or per-character offsets move with the clock.
+        if ((editing != null || label.glyphOffsets != null || motion != null) && ctx.Batch.Recording is { } record)
+            record.MarkMoving();
         if (string.IsNullOrEmpty(label.text))
         {
             if (editing != null) DrawCaret(ctx, label, m, null, 0, 0, label.fontSize);
@@ -66,7 +88,6 @@ internal sealed partial class TextDrawer : IDisposable
         var origin = BlockOrigin(label.alignment, min, size, shaped.AdvanceWidth * k, shaped.Height * k) -
                      new Vector2(0, shaped.Ascent * k);
 
-        var motion = MotionOf(label);
         var offsets = label.glyphOffsets;
         bool posed = motion != null || offsets != null;
         if (posed)

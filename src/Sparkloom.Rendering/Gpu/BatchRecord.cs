@@ -23,16 +23,22 @@ internal sealed class BatchRecord
     /// <summary>Something drew outside the batch (particles): this frame cannot be compared or replayed.</summary>
     public bool Unrepeatable { get; private set; }
 
+    /// <summary>Something in this frame moves on its own (a blinking caret, a text motion), not through its objects.</summary>
+    public bool Moving { get; private set; }
+
     public void Begin()
     {
         (_ops, _last) = (_last, _ops);
         _ops.Clear();
         Unrepeatable = false;
+        Moving = false;
     }
 
     public void Add(in Op op) => _ops.Add(op);
 
     public void MarkUnrepeatable() => Unrepeatable = true;
+
+    public void MarkMoving() => Moving = true;
 
     /// <summary>
     /// Whether this frame's quads are the last frame's, with the GPU textures as they were then

@@ -48,9 +48,13 @@ internal sealed class GpuTextureCache : IDisposable
     /// <summary>Counts every upload and release, so a drawn picture can tell whether its textures still hold.</summary>
     public long Changes { get; private set; }
 
+    /// <summary>While set, every texture looked up is listed in it with its version.</summary>
+    public List<(EngineTexture Texture, int Version)>? Used { get; set; }
+
     /// <summary>The GPU place of <paramref name="texture"/>; invalid when it has no pixels or is destroyed.</summary>
     public GpuTexture Get(EngineTexture texture)
     {
+        Used?.Add((texture, texture.Version));
         if (texture.IsDestroyed || texture.Width == 0 || texture.Height == 0) return default;
         if (_entries.TryGetValue(texture, out var e))
         {
