@@ -20,6 +20,9 @@ public sealed class RenderTimings
     public double HandOverMs { get; private set; }
     public double OtherMs { get; private set; }
 
+    /// <summary>The recorder's own stages (conversion, waits on the encoder), when it is the ffmpeg recorder.</summary>
+    public Media.Video.RecorderStageTimes? RecorderStages { get; private set; }
+
     internal bool Recording { get; set; }
 
     internal void FrameStarted() => _frameStart = Stopwatch.GetTimestamp();
@@ -55,8 +58,12 @@ public sealed class RenderTimings
 
     private sealed class Factory(IVideoRecorderFactory inner, RenderTimings timings) : IVideoRecorderFactory
     {
-        public IVideoRecorder? StartRecording(VideoRecorderSettings settings) =>
-            inner.StartRecording(settings) is { } r ? new Timed(r, timings) : null;
+        public IVideoRecorder? StartRecording(VideoRecorderSettings settings)
+        {
+            if (inner.StartRecording(settings) is not { } r) return null;
+            if (r is Media.Video.FfmpegVideoRecorder f) timings.RecorderStages = f.Stages;
+            return new Timed(r, timings);
+        }
     }
 
     private sealed class Timed(IVideoRecorder inner, RenderTimings timings) : IVideoRecorder

@@ -48,6 +48,9 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
 
     public int FrameCount => _frameCount;
 
+    /// <summary>Time spent in each stage so far, for the bench.</summary>
+    public RecorderStageTimes Stages { get; } = new();
+
     public bool HasFailed => _writeFailure is not null;
 
     public bool CommitFrame(ReadOnlySpan<byte> rgba)
@@ -61,7 +64,9 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
             _wrongSizeReported = true;
             return false;
         }
+        long waitStart = Stopwatch.GetTimestamp();
         var buffer = _queue.Rent(_failed.Token);
+        Stages.AddBufferWait(Stopwatch.GetTimestamp() - waitStart);
         if (buffer is null) return false;
         rgba.CopyTo(buffer);
         _queue.Submit(buffer);
@@ -124,9 +129,13 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
         var writing = Task.CompletedTask;
         foreach (var buffer in _queue.Consume())
         {
+            long t0 = Stopwatch.GetTimestamp();
             if (_writeFailure is null) Bt709Converter.Convert(buffer, s.Width, s.Height, s.FlipVertically, planar[next]);
             _queue.Return(buffer);
+            long t1 = Stopwatch.GetTimestamp();
             writing.Wait();
+            Stages.AddConversion(t1 - t0);
+            Stages.AddEncoderWait(Stopwatch.GetTimestamp() - t1);
             if (_writeFailure is not null) continue;
             var frame = planar[next];
             writing = Task.Run(() => Write(input, frame));
