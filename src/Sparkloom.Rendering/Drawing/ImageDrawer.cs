@@ -44,6 +44,55 @@ internal static class ImageDrawer
     }
 
     /// <summary>
+    /// True when drawing <paramref name="image"/> sets every pixel of <paramref name="target"/> to its own opaque
+    /// colour, whatever was there: a plain square panel or a picture opaque throughout, at full alpha and uncut,
+    /// whose quad reaches at least a pixel past every side of the target (so no pixel centre sits near its
+    /// anti-aliased or filtered edge). Blending full alpha over the frame keeps nothing of it.
+    /// </summary>
+    public static bool Covers(DrawContext ctx, Image image, in Matrix3x2 m, PixelRect target)
+    {
+        if (Rgba32.From(image.drawnColor).A != 255) return false;
+        if (image.fillMethod != ImageFill.None && image.fillAmount < 1f) return false;
+        var (min, size) = image.rectTransform.rect;
+        if (size.X <= 0 || size.Y <= 0) return false;
+        var sprite = image.sprite;
+        if (sprite == null)
+        {
+            if (image.cornerRadius > 0) return false;
+        }
+        else
+        {
+            if (sprite.border != Vector4.Zero || !AlphaCoverage.Of(sprite.texture).Opaque) return false;
+            if (!ctx.Textures.Get(sprite.texture).IsValid) return false;
+            var r = sprite.rect;
+            if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
+        }
+        Span<Vector2> quad =
+        [
+            Vector2.Transform(min, m), Vector2.Transform(min + new Vector2(0, size.Y), m),
+            Vector2.Transform(min + size, m), Vector2.Transform(min + new Vector2(size.X, 0), m),
+        ];
+        float x0 = target.X - 1, y0 = target.Y - 1, x1 = target.X + target.Width + 1, y1 = target.Y + target.Height + 1;
+        return Inside(quad, x0, y0) && Inside(quad, x1, y0) && Inside(quad, x1, y1) && Inside(quad, x0, y1);
+    }
+
+    // Inside a convex quad whatever its winding: on the same side of all four edges.
+    private static bool Inside(ReadOnlySpan<Vector2> quad, float x, float y)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % 4];
+            float cross = (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+            int s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+            if (s == 0 || (sign != 0 && s != sign)) return false;
+            sign = s;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Draws a whole, upright picture that is largely clear around its clear part only: the same quad, once under
     /// each of up to four scissor boxes that tile the rest of its pixels without overlapping, so every pixel it
     /// touches is blended once, as it would be drawn whole.
