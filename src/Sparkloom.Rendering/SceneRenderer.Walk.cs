@@ -12,34 +12,6 @@ public sealed partial class SceneRenderer
     private readonly Stack<SceneObject> _walk = new();
     private PixelRect _scissor;
 
-    // The covering pass walks the canvases without drawing and notes the last draw that covers the whole target;
-    // the drawing pass then leaves out every draw before it, which nothing of would be seen.
-    private bool _findingCover;
-    private int _drawIndex, _firstShown;
-    private PixelRect _full;
-
-    /// <summary>Whether draws hidden under an opaque full-frame picture are left out (tests draw both ways).</summary>
-    internal bool SkipCoveredDraws { get; set; } = true;
-
-    /// <summary>Draws left out in the last walk because a later one covers them.</summary>
-    internal int CoveredDraws { get; private set; }
-
-    /// <summary>Walks the canvases once to find the last draw that covers the target; draws before it are hidden.</summary>
-    private void FindCover(List<Canvas> canvases, bool chrome, int w, int h)
-    {
-        _firstShown = 0;
-        if (!SkipCoveredDraws) return;
-        _findingCover = true;
-        try
-        {
-            WalkCanvases(canvases, chrome, w, h);
-        }
-        finally
-        {
-            _findingCover = false;
-        }
-    }
-
     /// <summary>Enabled canvases on active objects, by sort order; equal orders keep scene order.</summary>
     private List<Canvas> ActiveCanvases(Scene scene)
     {
@@ -81,7 +53,13 @@ public sealed partial class SceneRenderer
         {
             var comp = components[i];
             if (comp.IsDestroyed || !comp.enabled || comp is not (Image or TextLabel or Engine.Particles.ParticleSystem or RectMask)) continue;
-            if (comp is not RectMask && Hidden(comp, m, clip, effect == null && transition == null)) continue;
+            if (comp is RectMask rm)
+            {
+                mask = rm;
+                continue;
+            }
+            if (Shown(comp, m, clip, effect, transition) is not { } shown) continue;
+            if (shown != clip) SetClip(shown);
             switch (comp)
             {
                 case Image image when effect != null || transition != null:
@@ -90,8 +68,8 @@ public sealed partial class SceneRenderer
                 case Image image: ImageDrawer.Draw(_ctx, image, m); break;
                 case TextLabel label: _text.Draw(_ctx, label, m); break;
                 case Engine.Particles.ParticleSystem ps: _particles.Draw(_ctx, ps, m); break;
-                case RectMask rm: mask = rm; break;
             }
+            if (shown != clip) SetClip(clip);
         }
 
         var children = o.Children;
@@ -111,23 +89,6 @@ public sealed partial class SceneRenderer
             DrawObject(child, LocalMatrix(child) * m, childClip);
         }
         SetClip(clip);
-    }
-
-    /// <summary>
-    /// Counts a draw in walk order. While the cover is sought it is never drawn, and a plain image that covers the
-    /// whole target becomes the first draw shown; when drawing, draws before that one are left out.
-    /// </summary>
-    private bool Hidden(Component comp, in Matrix3x2 m, PixelRect clip, bool plain)
-    {
-        int index = _drawIndex++;
-        if (_findingCover)
-        {
-            if (plain && comp is Image image && clip == _full && ImageDrawer.Covers(_ctx, image, m, _full)) _firstShown = index;
-            return true;
-        }
-        if (index >= _firstShown) return false;
-        CoveredDraws++;
-        return true;
     }
 
     /// <summary>The object's own matrix, grown or shrunk about its pivot by its depth when it has the depth look.</summary>

@@ -183,8 +183,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Walk(List<Canvas> canvases, bool chrome, int w, int h)
     {
         _batch.Reset();
-        CoveredDraws = 0;
-        FindCover(canvases, chrome, w, h);
+        FindCovers(canvases, chrome, w, h);
         WalkCanvases(canvases, chrome, w, h);
         _batch.SetScissor(null);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Effects;
 using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
 
@@ -38,6 +39,65 @@ public sealed class CoveredDrawingTests
         for (int i = 0; i < whole.Length; i++)
             if (whole[i] != skipped[i]) differing++;
         Assert.True(differing == 0, differing + " bytes differ");
+    }
+
+    // A photo giving way over another in a transition: the backdrop is under the photo beneath, which is drawn only
+    // where the sweep has reached; a turned top photo or a fade under way covers nothing, a whole one everything.
+    [Theory]
+    [InlineData(TransitionMode.Cutoff, 0.8f, false, 1, 1)]
+    [InlineData(TransitionMode.Cutoff, 0.95f, false, 1, 1)]
+    [InlineData(TransitionMode.Cutoff, 0.3f, false, 1, 0)]
+    [InlineData(TransitionMode.Cutoff, 1f, false, 2, 0)]
+    [InlineData(TransitionMode.Dissolve, 0.85f, false, 1, 1)]
+    [InlineData(TransitionMode.Cutoff, 0.8f, true, 1, 0)]
+    [InlineData(TransitionMode.Fade, 0.5f, false, 1, 0)]
+    [InlineData(TransitionMode.Fade, 1f, false, 2, 0)]
+    public void A_transition_under_way_hides_what_is_under_the_part_it_has_not_reached(TransitionMode mode, float factor, bool turned,
+        int leftOut, int confined)
+    {
+        var scene = new Scene();
+        var canvas = GlTest.Canvas(scene);
+        var centre = new Vector2(360, 640);
+        GlTest.Fill(GlTest.Box(canvas, centre, new Vector2(720, 1280)), new Color(0.2f, 0.4f, 0.6f));
+        var under = GlTest.Box(canvas, centre, new Vector2(720, 1280));
+        under.Rect.localScale = new Vector3(1.1f, 1.1f, 1);
+        under.AddComponent<Image>().sprite = new Sprite(Noise(180, 320, 5, alpha: 255));
+        var top = GlTest.Box(canvas, centre + new Vector2(12, -7), new Vector2(720, 1280));
+        top.Rect.localScale = new Vector3(1.1f, 1.1f, 1);
+        if (turned) top.Rect.localEulerAngles = new Vector3(0, 0, 2);
+        top.AddComponent<Image>().sprite = new Sprite(Noise(180, 320, 9, alpha: 255));
+        var effect = top.AddComponent<UiTransitionEffect>();
+        effect.effectMode = mode;
+        effect.effectFactor = factor;
+        effect.transitionTexture = Radial(64);
+        GlTest.Fill(GlTest.Box(canvas, new Vector2(360, 900), new Vector2(720, 200)), new Color(1, 1, 1, 0.4f));
+
+        using var display = HiddenDisplay.TryOpen(out var why)
+            ?? throw new InvalidOperationException("rendering tests need a display (scripts/test.sh starts Xvfb): " + why);
+        using var renderer = new SceneRenderer();
+        var skipped = Frame(renderer, scene, skip: true);
+        var (left, narrowed) = (renderer.CoveredDraws, renderer.ConfinedDraws);
+        var whole = Frame(renderer, scene, skip: false);
+
+        Assert.Equal((leftOut, confined), (left, narrowed));
+        int differing = 0;
+        for (int i = 0; i < whole.Length; i++)
+            if (whole[i] != skipped[i]) differing++;
+        Assert.True(differing == 0, differing + " bytes differ");
+    }
+
+    // Grey by distance from the centre, as the built-in radial ramp.
+    private static Texture Radial(int n)
+    {
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float d = MathF.Sqrt(MathF.Pow((x + 0.5f) / n - 0.5f, 2) + MathF.Pow((y + 0.5f) / n - 0.5f, 2)) / 0.7072f;
+            px.AsSpan((y * n + x) * 4, 3).Fill((byte)Math.Clamp((int)MathF.Round(d * 255), 0, 255));
+            px[(y * n + x) * 4 + 3] = 255;
+        }
+        return new Texture(n, n, px);
     }
 
     private static byte[] Frame(SceneRenderer renderer, Scene scene, bool skip)
