@@ -62,14 +62,21 @@ internal static class ExportBench
         var timings = new RenderTimings();
         RenderResult result;
         var watch = new Stopwatch();
+        TimeSpan cpuAtStart = default, cpu = default;
         using (var renderer = new SceneRenderer(log.Write))
         using (var job = new RenderJob(log, renderer, work, tool, timings))
         {
             var progress = new RenderProgress(TextWriter.Null, terminal: false);
             // Timed from the recording's start (the preparation is four seconds of photo loading at any speed).
-            job.Scene.Services.Get<Core.SceneRecording>().CaptureStarting += watch.Start;
+            var recording = job.Scene.Services.Get<Core.SceneRecording>();
+            recording.CaptureStarting += () =>
+            {
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                watch.Start();
+            };
             result = job.Run(Theme, args, Seconds, 30, progress);
             watch.Stop();
+            cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         }
         if (result.Failure != null) throw new InvalidOperationException(result.Failure + " (" + log.Lines.LastOrDefault() + ")");
         int frames = result.Frames;
@@ -92,7 +99,8 @@ internal static class ExportBench
                         F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: rendering (until GL has finished) " +
                         F(timings.DrawMs / n) + " ms, read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
                         F((timings.HandOverMs - bufferWait) / n) + " ms, waiting for the encoder (no free frame buffer) " + F(bufferWait / n) +
-                        " ms, editor logic " + F(timings.OtherMs / n) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +
+                        " ms, editor logic " + F(timings.OtherMs / n) + " ms; CPU time of our process (the GL driver's threads included) " +
+                        F(cpu.TotalMilliseconds / Math.Max(1, frames)) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +
                         " ms, waiting for ffmpeg to take the frame " + F((stages?.EncoderWaitMs ?? 0) / n) + " ms; encoding (ffmpeg alone) " +
                         F(1000 / ffmpegFps) + " ms";
         return new BenchResult(1000 / exportFps, frames, detail);
