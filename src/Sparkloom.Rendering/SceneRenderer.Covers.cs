@@ -21,8 +21,15 @@ public sealed partial class SceneRenderer
     private int _drawIndex, _nextCover;
     private PixelRect _full;
 
-    /// <summary>Whether covered draws are left out (tests draw both ways).</summary>
-    internal bool SkipCoveredDraws { get; set; } = true;
+    /// <summary>
+    /// Whether covered draws are left out, and pictures in a transition drawn only around the part their sweep has
+    /// taken (tests draw both ways).
+    /// </summary>
+    internal bool SkipCoveredDraws
+    {
+        get => _ctx.SpareGone;
+        set => _ctx.SpareGone = value;
+    }
 
     /// <summary>Draws left out in the last walk because later ones cover them.</summary>
     internal int CoveredDraws { get; private set; }

@@ -84,7 +84,7 @@ internal sealed class AlphaCoverage
     }
 
     /// <summary>The largest box of clear cells (x0, y0, x1, y1 exclusive), by the histogram of clear runs above each row.</summary>
-    private static (int, int, int, int) LargestClear(bool[] clear, int cw, int ch)
+    internal static (int, int, int, int) LargestClear(bool[] clear, int cw, int ch)
     {
         var heights = new int[cw];
         var best = (0, 0, 0, 0);

@@ -13,6 +13,9 @@ internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, Sha
     /// <summary>The current clip in target pixels; quads wholly outside it are not sent.</summary>
     public PixelRect Clip { get; set; }
 
+    /// <summary>Whether a picture in a transition is drawn only around the part its sweep has taken (tests turn it off).</summary>
+    public bool SpareGone { get; set; } = true;
+
     /// <summary>Target pixels per local unit of a matrix, for sizing rasters (glyphs).</summary>
     public static float PixelScale(in Matrix3x2 m)
     {

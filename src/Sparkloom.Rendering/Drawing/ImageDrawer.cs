@@ -112,21 +112,10 @@ internal static class ImageDrawer
         float Ly(float v) => min.Y + (v - uv.VBottom) / (uv.VTop - uv.VBottom) * size.Y;
         var a = Vector2.Transform(new Vector2(Lx(hole.X0 / tw), Ly(hole.Y0 / th)), m);
         var b = Vector2.Transform(new Vector2(Lx(hole.X1 / tw), Ly(hole.Y1 / th)), m);
-        // Shrunk by a pixel on every side: the box is only as exact as float arithmetic.
-        int hx0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X)) + 1, hy0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + 1;
-        int hx1 = (int)MathF.Floor(MathF.Max(a.X, b.X)) - 1, hy1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y)) - 1;
         var clip = ctx.Clip;
-        int cx0 = clip.X, cy0 = clip.Y, cx1 = clip.X + clip.Width, cy1 = clip.Y + clip.Height;
-        hx0 = Math.Clamp(hx0, cx0, cx1); hx1 = Math.Clamp(hx1, cx0, cx1);
-        hy0 = Math.Clamp(hy0, cy0, cy1); hy1 = Math.Clamp(hy1, cy0, cy1);
-        if (hx1 <= hx0 || hy1 <= hy0) return false;
-        Span<PixelRect> boxes =
-        [
-            new(cx0, cy0, cx1 - cx0, hy0 - cy0),
-            new(cx0, hy0, hx0 - cx0, hy1 - hy0),
-            new(hx1, hy0, cx1 - hx1, hy1 - hy0),
-            new(cx0, hy1, cx1 - cx0, cy1 - hy1),
-        ];
+        Span<PixelRect> boxes = stackalloc PixelRect[4];
+        // Shrunk by a pixel on every side: the box is only as exact as float arithmetic.
+        if (!BoxesAround(clip, a, b, 1, boxes)) return false;
         foreach (var box in boxes)
         {
             if (box.IsEmpty) continue;
@@ -136,6 +125,27 @@ internal static class ImageDrawer
         }
         ctx.Clip = clip;
         ctx.Batch.SetScissor(clip);
+        return true;
+    }
+
+    /// <summary>
+    /// Four boxes that tile <paramref name="clip"/> around the box with corners <paramref name="a"/> and
+    /// <paramref name="b"/> (target pixels) shrunk by <paramref name="inset"/> pixels, without overlapping, so a quad
+    /// drawn once under each is blended once wherever it would be drawn whole, except inside the box. False when the
+    /// box leaves nothing of the clip out.
+    /// </summary>
+    public static bool BoxesAround(PixelRect clip, Vector2 a, Vector2 b, int inset, Span<PixelRect> boxes)
+    {
+        int hx0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X)) + inset, hy0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + inset;
+        int hx1 = (int)MathF.Floor(MathF.Max(a.X, b.X)) - inset, hy1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y)) - inset;
+        int cx0 = clip.X, cy0 = clip.Y, cx1 = clip.X + clip.Width, cy1 = clip.Y + clip.Height;
+        hx0 = Math.Clamp(hx0, cx0, cx1); hx1 = Math.Clamp(hx1, cx0, cx1);
+        hy0 = Math.Clamp(hy0, cy0, cy1); hy1 = Math.Clamp(hy1, cy0, cy1);
+        if (hx1 <= hx0 || hy1 <= hy0) return false;
+        boxes[0] = new(cx0, cy0, cx1 - cx0, hy0 - cy0);
+        boxes[1] = new(cx0, hy0, hx0 - cx0, hy1 - hy0);
+        boxes[2] = new(hx1, hy0, cx1 - hx1, hy1 - hy0);
+        boxes[3] = new(cx0, hy1, cx1 - cx0, cy1 - hy1);
         return true;
     }
 

@@ -43,10 +43,13 @@ public sealed class CoveredDrawingTests
 
     // A photo giving way over another in a transition: the backdrop is under the photo beneath, which is drawn only
     // where the sweep has reached; a turned top photo or a fade under way covers nothing, a whole one everything.
+    // The top photo itself is drawn only around the part the sweep has taken.
     [Theory]
     [InlineData(TransitionMode.Cutoff, 0.8f, false, 1, 1)]
     [InlineData(TransitionMode.Cutoff, 0.95f, false, 1, 1)]
     [InlineData(TransitionMode.Cutoff, 0.3f, false, 1, 0)]
+    [InlineData(TransitionMode.Cutoff, 0f, false, 1, 0)]
+    [InlineData(TransitionMode.Dissolve, 0.4f, false, 1, 0)]
     [InlineData(TransitionMode.Cutoff, 1f, false, 2, 0)]
     [InlineData(TransitionMode.Dissolve, 0.85f, false, 1, 1)]
     [InlineData(TransitionMode.Cutoff, 0.8f, true, 1, 0)]
