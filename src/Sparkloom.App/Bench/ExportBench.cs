@@ -97,7 +97,7 @@ internal static class ExportBench
         string detail = frames + " frames in " + F(watch.Elapsed.TotalSeconds) + " s: " + F(exportFps) + " fps, " +
                         F(Seconds / watch.Elapsed.TotalSeconds) + "x real time (target >= 3x); ffmpeg alone " + F(ffmpegFps) + " fps, export at " +
                         F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: rendering (until GL has finished) " +
-                        F(timings.DrawMs / n) + " ms, read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
+                        F(timings.DrawMs / n) + " ms (of which walking the scene and handing GL its commands " + F(timings.SubmitMs / n) + " ms), read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
                         F((timings.HandOverMs - bufferWait) / n) + " ms, waiting for the encoder (no free frame buffer) " + F(bufferWait / n) +
                         " ms, editor logic " + F(timings.OtherMs / n) + " ms; CPU time of our process (the GL driver's threads included) " +
                         F(cpu.TotalMilliseconds / Math.Max(1, frames)) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +

@@ -11,10 +11,12 @@ namespace Sparkloom.App.Render;
 /// </summary>
 public sealed class RenderTimings
 {
-    private long _frameStart, _drawStart, _drawEnd;
+    private long _frameStart, _drawStart, _submitted, _drawEnd;
 
     public int Frames { get; private set; }
     public double DrawMs { get; private set; }
+    /// <summary>The part of <see cref="DrawMs"/> spent walking the scene and handing GL its commands.</summary>
+    public double SubmitMs { get; private set; }
     /// <summary>The frame source's whole time: read-back and hand-over.</summary>
     public double ReadbackMs { get; private set; }
     public double HandOverMs { get; private set; }
@@ -31,6 +33,7 @@ public sealed class RenderTimings
     {
         _drawStart = Stopwatch.GetTimestamp();
         draw();
+        _submitted = Stopwatch.GetTimestamp();
         SceneRenderer.Finish();
         _drawEnd = Stopwatch.GetTimestamp();
     }
@@ -42,6 +45,7 @@ public sealed class RenderTimings
         long now = Stopwatch.GetTimestamp();
         Frames++;
         DrawMs += Ms(_drawStart, _drawEnd);
+        SubmitMs += Ms(_drawStart, _submitted);
         ReadbackMs += Ms(_drawEnd, now);
         OtherMs += Ms(_frameStart, _drawStart);
     }
