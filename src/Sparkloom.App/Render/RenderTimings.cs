@@ -84,6 +84,20 @@ public sealed class RenderTimings
             return taken;
         }
 
+        // The frame's read-back runs inside the hand-over here; it is counted as read-back.
+        public bool CommitFrameFilled(FrameFill fill)
+        {
+            long t0 = Stopwatch.GetTimestamp(), filling = 0;
+            bool taken = inner.CommitFrameFilled(frame =>
+            {
+                long f0 = Stopwatch.GetTimestamp();
+                fill(frame);
+                filling = Stopwatch.GetTimestamp() - f0;
+            });
+            timings.HandedOver(Stopwatch.GetElapsedTime(t0).TotalMilliseconds - filling * 1000.0 / Stopwatch.Frequency);
+            return taken;
+        }
+
         public void FinishWriting(Action<VideoRecordingResult> completed) => inner.FinishWriting(completed);
         public void Dispose() => inner.Dispose();
     }

@@ -64,14 +64,41 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
             _wrongSizeReported = true;
             return false;
         }
+        if (RentBuffer() is not { } buffer) return false;
+        rgba.CopyTo(buffer);
+        Submit(buffer);
+        return true;
+    }
+
+    public bool CommitFrameFilled(FrameFill fill)
+    {
+        if (_finishing || HasFailed || RentBuffer() is not { } buffer) return false;
+        try
+        {
+            fill(buffer);
+        }
+        catch
+        {
+            _queue.Return(buffer);
+            throw;
+        }
+        Submit(buffer);
+        return true;
+    }
+
+    // Waits while every buffer is on its way to the encoder.
+    private byte[]? RentBuffer()
+    {
         long waitStart = Stopwatch.GetTimestamp();
         var buffer = _queue.Rent(_failed.Token);
         Stages.AddBufferWait(Stopwatch.GetTimestamp() - waitStart);
-        if (buffer is null) return false;
-        rgba.CopyTo(buffer);
+        return buffer;
+    }
+
+    private void Submit(byte[] buffer)
+    {
         _queue.Submit(buffer);
         _frameCount++;
-        return true;
     }
 
     public void FinishWriting(Action<VideoRecordingResult> completed)
