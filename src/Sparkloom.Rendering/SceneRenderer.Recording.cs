@@ -9,28 +9,35 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// Commits the last drawn scene frame to <paramref name="recorder"/> at the recorder's size, rows bottom-up as
-    /// GL keeps them (the recording turns them upright). A size other than the scene's gets the portrait scene
-    /// scaled evenly to cover it, centred: a square frame shows the middle of the design, nothing stretched.
+    /// GL keeps them (the recording turns them upright), read straight into the recorder's buffer. A size other than
+    /// the scene's gets the portrait scene scaled evenly to cover it, centred: a square frame shows the middle of the
+    /// design, nothing stretched.
     /// </summary>
-    public unsafe bool CommitFrame(IVideoRecorder recorder)
+    public bool CommitFrame(IVideoRecorder recorder)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         EnsureSceneTarget();
         int width = recorder.Settings.Width, height = recorder.Settings.Height;
-        var source = width == FrameWidth && height == FrameHeight ? _scene.Texture : ScaledFrame(width, height);
-        var pixels = (byte*)Rlgl.ReadTexturePixels(source.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels == null) throw new InvalidOperationException("the scene target could not be read back");
-        try
-        {
-            return recorder.CommitFrame(new ReadOnlySpan<byte>(pixels, width * height * 4));
-        }
-        finally
-        {
-            Raylib.MemFree(pixels);
-        }
+        var source = width == FrameWidth && height == FrameHeight ? _scene : ScaledFrame(width, height);
+        return recorder.CommitFrameFilled(frame => ReadTarget(source, frame));
     }
 
-    private Texture2D ScaledFrame(int width, int height)
+    // The target's pixels, rows bottom-up, into a buffer of exactly one frame.
+    private static unsafe void ReadTarget(RenderTexture2D target, Span<byte> rgba)
+    {
+        int width = target.Texture.Width, height = target.Texture.Height;
+        if (rgba.Length != width * height * 4) throw new InvalidOperationException("the frame buffer does not fit the scene target");
+        Rlgl.EnableFramebuffer(target.Id);
+        fixed (byte* p = rgba) GlReadPixels(0, 0, width, height, GlRgba, GlUnsignedByte, p);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static extern unsafe void GlReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+
+    private RenderTexture2D ScaledFrame(int width, int height)
     {
         if (_recordingFrame is not { } target || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -48,7 +55,7 @@ public sealed partial class SceneRenderer
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTexturePro(_scene.Texture, src, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndTextureMode();
-        return target.Texture;
+        return target;
     }
 
     private void ReleaseRecordingFrame()

@@ -59,7 +59,14 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < components.Count; i++)
         {
             var comp = components[i];
-            if (comp.IsDestroyed || !comp.enabled) continue;
+            if (comp.IsDestroyed || !comp.enabled || comp is not (Image or TextLabel or Engine.Particles.ParticleSystem or RectMask)) continue;
+            if (comp is RectMask rm)
+            {
+                mask = rm;
+                continue;
+            }
+            if (Shown(comp, m, clip, effect, transition) is not { } shown) continue;
+            if (shown != clip) SetClip(shown);
             switch (comp)
             {
                 case Image image when effect != null || transition != null:
@@ -68,8 +75,8 @@ public sealed partial class SceneRenderer
                 case Image image: ImageDrawer.Draw(_ctx, image, m); break;
                 case TextLabel label: _text.Draw(_ctx, label, m); break;
                 case Engine.Particles.ParticleSystem ps: _particles.Draw(_ctx, ps, m); break;
-                case RectMask rm: mask = rm; break;
             }
+            if (shown != clip) SetClip(clip);
         }
 
         DrawChildren(o, m, clip, mask);
@@ -123,7 +130,7 @@ public sealed partial class SceneRenderer
     private void SetClip(PixelRect clip)
     {
         _ctx.Clip = clip;
-        if (clip == _scissor) return;
+        if (clip == _scissor || _findingCover) return;
         _scissor = clip;
         _batch.SetScissor(clip);
     }

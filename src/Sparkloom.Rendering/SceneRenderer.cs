@@ -215,7 +215,16 @@ public sealed partial class SceneRenderer : IDisposable
     private void Walk(List<Canvas> canvases, bool chrome, int w, int h)
     {
         _batch.Reset();
+        FindCovers(canvases, chrome, w, h);
+        WalkCanvases(canvases, chrome, w, h);
+        _batch.SetScissor(null);
+    }
+
+    private void WalkCanvases(List<Canvas> canvases, bool chrome, int w, int h)
+    {
         var full = new PixelRect(0, 0, w, h);
+        _full = full;
+        _drawIndex = 0;
         foreach (var canvas in canvases)
         {
             if (canvas.IsChrome != chrome) continue;
@@ -228,7 +237,6 @@ public sealed partial class SceneRenderer : IDisposable
             var root = canvas.gameObject;
             DrawObject(root, root.Rect.WorldMatrix * toTarget, full);
         }
-        _batch.SetScissor(null);
     }
 
     private void EndTarget()

@@ -68,15 +68,18 @@ public sealed class VideoRecorderTests : IDisposable
         Assert.All(keys.Zip(keys.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.95, 1.05));
     }
 
+    // A frame is copied in, or written straight into the recorder's buffer (as the renderer reads frames back).
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Frames_come_out_upright_and_in_their_colours(bool bottomUp)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Frames_come_out_upright_and_in_their_colours(bool bottomUp, bool filledInPlace)
     {
         var path = _dir["upright.mp4"];
         int height = 16 * Frames.Palette.Length;
         var recorder = Factory().StartRecording(new VideoRecorderSettings(path, 64, height, 2000000, FlipVertically: bottomUp))!;
-        recorder.CommitFrame(Frames.Bands(64, height, Frames.Palette, bottomUp));
+        var bands = Frames.Bands(64, height, Frames.Palette, bottomUp);
+        Assert.True(filledInPlace ? recorder.CommitFrameFilled(frame => bands.CopyTo(frame)) : recorder.CommitFrame(bands));
         Assert.True(Finish(recorder).Succeeded);
 
         var rgb = Tools.FirstFrameRgb(path);

@@ -11,9 +11,10 @@ namespace Sparkloom.App.Bench;
 
 /// <summary>
 /// A 30-second portrait export of a busy design (particles, glow, vignettes, photos with a transition, a light
-/// overlay, a photo motion) through the same job as <c>sparkloom render</c>: its pace against real time and against
-/// ffmpeg encoding as many of the export's own frames (RGBA, converted by ffmpeg) with the same settings, and where
-/// each recorded frame's time goes.
+/// overlay, a photo motion, a moving text line, a visualizer and a pulsing sticker) through the same job as
+/// <c>sparkloom render</c>: its pace against real time and against ffmpeg encoding as many of the export's own frames
+/// (RGBA, converted by ffmpeg) with the same settings, and where each recorded frame's time goes: rendering,
+/// read-back, the hand-over to the recorder, conversion, and the waits on the encoder.
 /// </summary>
 internal static class ExportBench
 {
@@ -28,7 +29,10 @@ internal static class ExportBench
           "overlay":{"state":true,"overlay_place":false,"overlay_place_value":"2","vignette_count":2},
           "transaction":{"state":true,"trans_Place":false,"Trans_Texture_path":"3"},
           "effects":{"state":true,"index":3},
-          "motion":{"state":true,"index":"round","speed":2}}}}
+          "motion":{"state":true,"index":"round","speed":2},
+          "theme_text":{"state":true,"default_txt":"Summer nights","font_type_value":"2","size":1.2,"y":300,"layer_Index":4,"motion_Val":3},
+          "visulizer":{"state":true,"viz_type_value":"4","scale":1.0,"y":-350,"layer_Index":3},
+          "static_sticker":{"state":true,"stk_place_value":"2","scale":0.9,"x":-200,"y":80,"isStickerNoice":true,"layer_Index":2}}}}
         """;
 
     private static BenchResult Run()
@@ -58,14 +62,21 @@ internal static class ExportBench
         var timings = new RenderTimings();
         RenderResult result;
         var watch = new Stopwatch();
+        TimeSpan cpuAtStart = default, cpu = default;
         using (var renderer = new SceneRenderer(log.Write))
         using (var job = new RenderJob(log, renderer, work, tool, timings))
         {
             var progress = new RenderProgress(TextWriter.Null, terminal: false);
             // Timed from the recording's start (the preparation is four seconds of photo loading at any speed).
-            job.Scene.Services.Get<Core.SceneRecording>().CaptureStarting += watch.Start;
+            var recording = job.Scene.Services.Get<Core.SceneRecording>();
+            recording.CaptureStarting += () =>
+            {
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                watch.Start();
+            };
             result = job.Run(Theme, args, Seconds, 30, progress);
             watch.Stop();
+            cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         }
         if (result.Failure != null) throw new InvalidOperationException(result.Failure + " (" + log.Lines.LastOrDefault() + ")");
         int frames = result.Frames;
@@ -77,17 +88,21 @@ internal static class ExportBench
             "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + raw]);
         var settings = new Engine.Video.VideoRecorderSettings(Path.Combine(work, "alone.mp4"), 720, 1280, 2502895);
         double ffmpegFps = ConversionBench.FfmpegAloneFps(raw, DistinctFrames, frames, settings);
-        double conversion = ConversionBench.MillisecondsPerFrame(720, 1280);
 
         var inv = CultureInfo.InvariantCulture;
         string F(double v) => v.ToString("0.00", inv);
         int n = Math.Max(1, timings.Frames);
+        var stages = timings.RecorderStages;
+        double bufferWait = stages?.BufferWaitMs ?? 0;
         string detail = frames + " frames in " + F(watch.Elapsed.TotalSeconds) + " s: " + F(exportFps) + " fps, " +
                         F(Seconds / watch.Elapsed.TotalSeconds) + "x real time (target >= 3x); ffmpeg alone " + F(ffmpegFps) + " fps, export at " +
-                        F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: drawing " +
-                        F(timings.DrawMs / n) + " ms, read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over to the recorder " +
-                        F(timings.HandOverMs / n) + " ms (waits while the encoder is behind), editor logic " + F(timings.OtherMs / n) +
-                        " ms; on the writer thread: conversion " + F(conversion) + " ms; encoding (ffmpeg alone) " + F(1000 / ffmpegFps) + " ms";
+                        F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: rendering (until GL has finished) " +
+                        F(timings.DrawMs / n) + " ms (of which walking the scene and handing GL its commands " + F(timings.SubmitMs / n) + " ms), read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
+                        F((timings.HandOverMs - bufferWait) / n) + " ms, waiting for the encoder (no free frame buffer) " + F(bufferWait / n) +
+                        " ms, editor logic " + F(timings.OtherMs / n) + " ms; CPU time of our process (the GL driver's threads included) " +
+                        F(cpu.TotalMilliseconds / Math.Max(1, frames)) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +
+                        " ms, waiting for ffmpeg to take the frame " + F((stages?.EncoderWaitMs ?? 0) / n) + " ms; encoding (ffmpeg alone) " +
+                        F(1000 / ffmpegFps) + " ms";
         return new BenchResult(1000 / exportFps, frames, detail);
     }
 

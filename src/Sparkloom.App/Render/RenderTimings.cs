@@ -11,14 +11,19 @@ namespace Sparkloom.App.Render;
 /// </summary>
 public sealed class RenderTimings
 {
-    private long _frameStart, _drawStart, _drawEnd;
+    private long _frameStart, _drawStart, _submitted, _drawEnd;
 
     public int Frames { get; private set; }
     public double DrawMs { get; private set; }
+    /// <summary>The part of <see cref="DrawMs"/> spent walking the scene and handing GL its commands.</summary>
+    public double SubmitMs { get; private set; }
     /// <summary>The frame source's whole time: read-back and hand-over.</summary>
     public double ReadbackMs { get; private set; }
     public double HandOverMs { get; private set; }
     public double OtherMs { get; private set; }
+
+    /// <summary>The recorder's own stages (conversion, waits on the encoder), when it is the ffmpeg recorder.</summary>
+    public Media.Video.RecorderStageTimes? RecorderStages { get; private set; }
 
     internal bool Recording { get; set; }
 
@@ -28,6 +33,7 @@ public sealed class RenderTimings
     {
         _drawStart = Stopwatch.GetTimestamp();
         draw();
+        _submitted = Stopwatch.GetTimestamp();
         SceneRenderer.Finish();
         _drawEnd = Stopwatch.GetTimestamp();
     }
@@ -39,6 +45,7 @@ public sealed class RenderTimings
         long now = Stopwatch.GetTimestamp();
         Frames++;
         DrawMs += Ms(_drawStart, _drawEnd);
+        SubmitMs += Ms(_drawStart, _submitted);
         ReadbackMs += Ms(_drawEnd, now);
         OtherMs += Ms(_frameStart, _drawStart);
     }
@@ -55,8 +62,12 @@ public sealed class RenderTimings
 
     private sealed class Factory(IVideoRecorderFactory inner, RenderTimings timings) : IVideoRecorderFactory
     {
-        public IVideoRecorder? StartRecording(VideoRecorderSettings settings) =>
-            inner.StartRecording(settings) is { } r ? new Timed(r, timings) : null;
+        public IVideoRecorder? StartRecording(VideoRecorderSettings settings)
+        {
+            if (inner.StartRecording(settings) is not { } r) return null;
+            if (r is Media.Video.FfmpegVideoRecorder f) timings.RecorderStages = f.Stages;
+            return new Timed(r, timings);
+        }
     }
 
     private sealed class Timed(IVideoRecorder inner, RenderTimings timings) : IVideoRecorder
@@ -70,6 +81,20 @@ public sealed class RenderTimings
             long t0 = Stopwatch.GetTimestamp();
             bool taken = inner.CommitFrame(rgba);
             timings.HandedOver(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            return taken;
+        }
+
+        // The frame's read-back runs inside the hand-over here; it is counted as read-back.
+        public bool CommitFrameFilled(FrameFill fill)
+        {
+            long t0 = Stopwatch.GetTimestamp(), filling = 0;
+            bool taken = inner.CommitFrameFilled(frame =>
+            {
+                long f0 = Stopwatch.GetTimestamp();
+                fill(frame);
+                filling = Stopwatch.GetTimestamp() - f0;
+            });
+            timings.HandedOver(Stopwatch.GetElapsedTime(t0).TotalMilliseconds - filling * 1000.0 / Stopwatch.Frequency);
             return taken;
         }
 

@@ -10,6 +10,9 @@ public interface IVideoRecorderFactory
     IVideoRecorder? StartRecording(VideoRecorderSettings settings);
 }
 
+/// <summary>Writes one frame's RGBA bytes into <paramref name="frame"/>.</summary>
+public delegate void FrameFill(Span<byte> frame);
+
 /// <summary>
 /// One recording in progress. Frames are committed from the main thread; the file is completed in the
 /// background. Disposing a recording that was not finished abandons it and leaves no file behind.
@@ -30,6 +33,18 @@ public interface IVideoRecorder : IDisposable
     /// the frame was refused: wrong size, recording finished, or encoder failed.
     /// </summary>
     bool CommitFrame(ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// <see cref="CommitFrame(ReadOnlySpan{byte})"/> with the frame written by <paramref name="fill"/> straight into
+    /// the recorder's own buffer of <see cref="VideoRecorderSettings.FrameBytes"/> bytes, which saves copying every
+    /// frame once more. <paramref name="fill"/> is not called when the frame is refused.
+    /// </summary>
+    bool CommitFrameFilled(FrameFill fill)
+    {
+        var frame = new byte[Settings.FrameBytes];
+        fill(frame);
+        return CommitFrame(frame);
+    }
 
     /// <summary>
     /// Ends the recording without blocking. <paramref name="completed"/> runs later on the main thread with the

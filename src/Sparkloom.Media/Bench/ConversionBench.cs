@@ -6,27 +6,9 @@ using Sparkloom.Media.Video;
 
 namespace Sparkloom.Media.Bench;
 
-/// <summary>The recorder's two stages measured apart: its colour conversion, and ffmpeg encoding on its own.</summary>
+/// <summary>ffmpeg encoding on its own, the reference the export's pace is measured against.</summary>
 public static class ConversionBench
 {
-    /// <summary>Median milliseconds to convert one bottom-up RGBA frame to BT.709 planar 4:2:0, as the writer thread does.</summary>
-    public static double MillisecondsPerFrame(int width, int height, int frames = 120)
-    {
-        var rgba = new byte[width * height * 4];
-        new Random(5).NextBytes(rgba);
-        var planar = new byte[Bt709Converter.PlanarBytes(width, height)];
-        for (int i = 0; i < 10; i++) Bt709Converter.Convert(rgba, width, height, bottomUp: true, planar);
-        var times = new double[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Bt709Converter.Convert(rgba, width, height, bottomUp: true, planar);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[frames / 2];
-    }
-
     /// <summary>
     /// Frames per second of ffmpeg encoding <paramref name="frames"/> RGBA frames read from <paramref name="rawRgba"/>
     /// (which holds <paramref name="distinct"/> of them, read over again) with the recorder's encoder settings,

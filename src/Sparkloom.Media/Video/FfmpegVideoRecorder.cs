@@ -48,6 +48,9 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
 
     public int FrameCount => _frameCount;
 
+    /// <summary>Time spent in each stage so far, for the bench.</summary>
+    public RecorderStageTimes Stages { get; } = new();
+
     public bool HasFailed => _writeFailure is not null;
 
     public bool CommitFrame(ReadOnlySpan<byte> rgba)
@@ -61,12 +64,41 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
             _wrongSizeReported = true;
             return false;
         }
-        var buffer = _queue.Rent(_failed.Token);
-        if (buffer is null) return false;
+        if (RentBuffer() is not { } buffer) return false;
         rgba.CopyTo(buffer);
+        Submit(buffer);
+        return true;
+    }
+
+    public bool CommitFrameFilled(FrameFill fill)
+    {
+        if (_finishing || HasFailed || RentBuffer() is not { } buffer) return false;
+        try
+        {
+            fill(buffer);
+        }
+        catch
+        {
+            _queue.Return(buffer);
+            throw;
+        }
+        Submit(buffer);
+        return true;
+    }
+
+    // Waits while every buffer is on its way to the encoder.
+    private byte[]? RentBuffer()
+    {
+        long waitStart = Stopwatch.GetTimestamp();
+        var buffer = _queue.Rent(_failed.Token);
+        Stages.AddBufferWait(Stopwatch.GetTimestamp() - waitStart);
+        return buffer;
+    }
+
+    private void Submit(byte[] buffer)
+    {
         _queue.Submit(buffer);
         _frameCount++;
-        return true;
     }
 
     public void FinishWriting(Action<VideoRecordingResult> completed)
@@ -124,9 +156,13 @@ public sealed class FfmpegVideoRecorder : IVideoRecorder
         var writing = Task.CompletedTask;
         foreach (var buffer in _queue.Consume())
         {
+            long t0 = Stopwatch.GetTimestamp();
             if (_writeFailure is null) Bt709Converter.Convert(buffer, s.Width, s.Height, s.FlipVertically, planar[next]);
             _queue.Return(buffer);
+            long t1 = Stopwatch.GetTimestamp();
             writing.Wait();
+            Stages.AddConversion(t1 - t0);
+            Stages.AddEncoderWait(Stopwatch.GetTimestamp() - t1);
             if (_writeFailure is not null) continue;
             var frame = planar[next];
             writing = Task.Run(() => Write(input, frame));

@@ -4,9 +4,10 @@ using EngineTexture = Sparkloom.Engine.Resources.Texture;
 namespace Sparkloom.Rendering.Drawing;
 
 /// <summary>
-/// The largest fully transparent part of a picture. A full-frame layer that
+/// The largest fully transparent part of a picture, and whether it is opaque throughout. A full-frame layer that
 /// is largely clear (a vignette) is then drawn only around it: software GL shades and blends every pixel a
-/// quad covers, and a clear texel blended over the frame leaves it exactly as it was.
+/// quad covers, and a clear texel blended over the frame leaves it exactly as it was. An opaque picture that
+/// covers the frame hides whatever was drawn before it, which then need not be drawn.
 /// </summary>
 internal sealed class AlphaCoverage
 {
@@ -17,11 +18,15 @@ internal sealed class AlphaCoverage
 
     private readonly int _version;
 
-    private AlphaCoverage(int version, TexelRect? hole)
+    private AlphaCoverage(int version, TexelRect? hole, bool opaque)
     {
         _version = version;
         Hole = hole;
+        Opaque = opaque;
     }
+
+    /// <summary>Every texel has full alpha, so filtering anywhere inside the picture gives full alpha.</summary>
+    public bool Opaque { get; }
 
     /// <summary>
     /// The largest box of texels (rows top-down) that is clear with a margin, so that filtering there reads only
@@ -32,7 +37,7 @@ internal sealed class AlphaCoverage
     public static AlphaCoverage Of(EngineTexture texture)
     {
         if (Known.TryGetValue(texture, out var known) && known._version == texture.Version) return known;
-        var made = new AlphaCoverage(texture.Version, Measure(texture));
+        var made = new AlphaCoverage(texture.Version, Measure(texture), IsOpaque(texture.Pixels));
         Known.AddOrUpdate(texture, made);
         return made;
     }
@@ -71,8 +76,15 @@ internal sealed class AlphaCoverage
         return new TexelRect(hx0 * cell, hy0 * cell, Math.Min(w, hx1 * cell), Math.Min(h, hy1 * cell));
     }
 
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length > 0;
+    }
+
     /// <summary>The largest box of clear cells (x0, y0, x1, y1 exclusive), by the histogram of clear runs above each row.</summary>
-    private static (int, int, int, int) LargestClear(bool[] clear, int cw, int ch)
+    internal static (int, int, int, int) LargestClear(bool[] clear, int cw, int ch)
     {
         var heights = new int[cw];
         var best = (0, 0, 0, 0);

@@ -19,6 +19,9 @@ internal sealed class DrawContext(QuadBatch batch, GpuTextureCache textures, Sha
     /// <summary>A graphic's colour as drawn under the current fade.</summary>
     public Sparkloom.Engine.Color Faded(Sparkloom.Engine.Color c) => Alpha >= 1f ? c : c.WithAlpha(c.a * Alpha);
 
+    /// <summary>Whether a picture in a transition is drawn only around the part its sweep has taken (tests turn it off).</summary>
+    public bool SpareGone { get; set; } = true;
+
     /// <summary>Target pixels per local unit of a matrix, for sizing rasters (glyphs).</summary>
     public static float PixelScale(in Matrix3x2 m)
     {

@@ -69,11 +69,43 @@ internal sealed class EffectDrawer(EffectShader shader, UiShader canvasShader) :
             return;
         }
         ctx.Batch.Flush();
-        bool shaded = shader.Begin(new EffectShader.Settings(look, p0, p1, mode, transition?.effectFactor ?? 1, ramp, box, pixel, time));
-        ImageDrawer.Draw(ctx, image, m);
+        var settings = new EffectShader.Settings(look, p0, p1, mode, transition?.effectFactor ?? 1, ramp, box, pixel, time);
+        bool shaded = shader.Begin(settings);
+        if (!shaded || look != Look.None || transition == null || !DrawnAroundGone(ctx, image, m, transition, settings))
+            ImageDrawer.Draw(ctx, image, m);
         if (!shaded) return;
         ctx.Batch.Flush();
         canvasShader.Begin();
+    }
+
+    /// <summary>
+    /// Draws an upright picture in a transition around the part the sweep has taken: the same quad under up to four
+    /// scissor boxes around it, as its zero alpha there would leave those pixels as they were. Each scissor change
+    /// draws what is queued and lets go of the ramp texture, so the shader's values are given again for each box.
+    /// </summary>
+    private bool DrawnAroundGone(DrawContext ctx, Image image, in Matrix3x2 m, UiTransitionEffect transition, in EffectShader.Settings settings)
+    {
+        if (!ctx.SpareGone || m.M12 != 0 || m.M21 != 0 || image.preserveAspect || (image.fillMethod != ImageFill.None && image.fillAmount < 1f)) return false;
+        if (TransitionCoverage.GoneBox(transition) is not { } g) return false;
+        // Picture coordinates run from its top-left corner; its rectangle's y runs up.
+        var (min, size) = image.rectTransform.rect;
+        var a = Vector2.Transform(new Vector2(min.X + g.U0 * size.X, min.Y + (1 - g.V0) * size.Y), m);
+        var b = Vector2.Transform(new Vector2(min.X + g.U1 * size.X, min.Y + (1 - g.V1) * size.Y), m);
+        var clip = ctx.Clip;
+        Span<PixelRect> boxes = stackalloc PixelRect[4];
+        // Two pixels to spare: the sweep's edge is filtered.
+        if (!ImageDrawer.BoxesAround(clip, a, b, 2, boxes)) return false;
+        foreach (var around in boxes)
+        {
+            if (around.IsEmpty) continue;
+            ctx.Batch.SetScissor(around);
+            ctx.Clip = around;
+            shader.Begin(settings);
+            ImageDrawer.Draw(ctx, image, m);
+        }
+        ctx.Clip = clip;
+        ctx.Batch.SetScissor(clip);
+        return true;
     }
 
     private static (Look, Vector4, Vector4) Parameters(SpriteEffect? effect) => effect switch

@@ -45,6 +45,55 @@ internal static class ImageDrawer
     }
 
     /// <summary>
+    /// True when drawing <paramref name="image"/> sets every pixel of <paramref name="target"/> to its own opaque
+    /// colour, whatever was there: a plain square panel or a picture opaque throughout, at full alpha and uncut,
+    /// whose quad reaches at least a pixel past every side of the target (so no pixel centre sits near its
+    /// anti-aliased or filtered edge). Blending full alpha over the frame keeps nothing of it.
+    /// </summary>
+    public static bool Covers(DrawContext ctx, Image image, in Matrix3x2 m, PixelRect target)
+    {
+        if (Rgba32.From(ctx.Faded(image.drawnColor)).A != 255) return false;
+        if (image.fillMethod != ImageFill.None && image.fillAmount < 1f) return false;
+        var (min, size) = image.rectTransform.rect;
+        if (size.X <= 0 || size.Y <= 0) return false;
+        var sprite = image.sprite;
+        if (sprite == null)
+        {
+            if (image.cornerRadius > 0) return false;
+        }
+        else
+        {
+            if (sprite.border != Vector4.Zero || !AlphaCoverage.Of(sprite.texture).Opaque) return false;
+            if (!ctx.Textures.Get(sprite.texture).IsValid) return false;
+            var r = sprite.rect;
+            if (image.preserveAspect && r.Width > 0 && r.Height > 0) Fit(ref min, ref size, r.Width / r.Height, image.rectTransform.pivot);
+        }
+        Span<Vector2> quad =
+        [
+            Vector2.Transform(min, m), Vector2.Transform(min + new Vector2(0, size.Y), m),
+            Vector2.Transform(min + size, m), Vector2.Transform(min + new Vector2(size.X, 0), m),
+        ];
+        float x0 = target.X - 1, y0 = target.Y - 1, x1 = target.X + target.Width + 1, y1 = target.Y + target.Height + 1;
+        return Inside(quad, x0, y0) && Inside(quad, x1, y0) && Inside(quad, x1, y1) && Inside(quad, x0, y1);
+    }
+
+    // Inside a convex quad whatever its winding: on the same side of all four edges.
+    private static bool Inside(ReadOnlySpan<Vector2> quad, float x, float y)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % 4];
+            float cross = (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+            int s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+            if (s == 0 || (sign != 0 && s != sign)) return false;
+            sign = s;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Draws a whole, upright picture that is largely clear around its clear part only: the same quad, once under
     /// each of up to four scissor boxes that tile the rest of its pixels without overlapping, so every pixel it
     /// touches is blended once, as it would be drawn whole.
@@ -64,21 +113,10 @@ internal static class ImageDrawer
         float Ly(float v) => min.Y + (v - uv.VBottom) / (uv.VTop - uv.VBottom) * size.Y;
         var a = Vector2.Transform(new Vector2(Lx(hole.X0 / tw), Ly(hole.Y0 / th)), m);
         var b = Vector2.Transform(new Vector2(Lx(hole.X1 / tw), Ly(hole.Y1 / th)), m);
-        // Shrunk by a pixel on every side: the box is only as exact as float arithmetic.
-        int hx0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X)) + 1, hy0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + 1;
-        int hx1 = (int)MathF.Floor(MathF.Max(a.X, b.X)) - 1, hy1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y)) - 1;
         var clip = ctx.Clip;
-        int cx0 = clip.X, cy0 = clip.Y, cx1 = clip.X + clip.Width, cy1 = clip.Y + clip.Height;
-        hx0 = Math.Clamp(hx0, cx0, cx1); hx1 = Math.Clamp(hx1, cx0, cx1);
-        hy0 = Math.Clamp(hy0, cy0, cy1); hy1 = Math.Clamp(hy1, cy0, cy1);
-        if (hx1 <= hx0 || hy1 <= hy0) return false;
-        Span<PixelRect> boxes =
-        [
-            new(cx0, cy0, cx1 - cx0, hy0 - cy0),
-            new(cx0, hy0, hx0 - cx0, hy1 - hy0),
-            new(hx1, hy0, cx1 - hx1, hy1 - hy0),
-            new(cx0, hy1, cx1 - cx0, cy1 - hy1),
-        ];
+        Span<PixelRect> boxes = stackalloc PixelRect[4];
+        // Shrunk by a pixel on every side: the box is only as exact as float arithmetic.
+        if (!BoxesAround(clip, a, b, 1, boxes)) return false;
         foreach (var box in boxes)
         {
             if (box.IsEmpty) continue;
@@ -101,6 +139,27 @@ internal static class ImageDrawer
         var whole = size + new Vector2(2 * spread);
         ctx.LocalQuad(GpuTexture.Untextured, c, UiShader.SoftShape(radius, spread * pixels), m, LocalBox.Everything,
             at.X, at.Y, at.X + whole.X, at.Y + whole.Y, -1, -1, 1, 1);
+    }
+
+    /// <summary>
+    /// Four boxes that tile <paramref name="clip"/> around the box with corners <paramref name="a"/> and
+    /// <paramref name="b"/> (target pixels) shrunk by <paramref name="inset"/> pixels, without overlapping, so a quad
+    /// drawn once under each is blended once wherever it would be drawn whole, except inside the box. False when the
+    /// box leaves nothing of the clip out.
+    /// </summary>
+    public static bool BoxesAround(PixelRect clip, Vector2 a, Vector2 b, int inset, Span<PixelRect> boxes)
+    {
+        int hx0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X)) + inset, hy0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + inset;
+        int hx1 = (int)MathF.Floor(MathF.Max(a.X, b.X)) - inset, hy1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y)) - inset;
+        int cx0 = clip.X, cy0 = clip.Y, cx1 = clip.X + clip.Width, cy1 = clip.Y + clip.Height;
+        hx0 = Math.Clamp(hx0, cx0, cx1); hx1 = Math.Clamp(hx1, cx0, cx1);
+        hy0 = Math.Clamp(hy0, cy0, cy1); hy1 = Math.Clamp(hy1, cy0, cy1);
+        if (hx1 <= hx0 || hy1 <= hy0) return false;
+        boxes[0] = new(cx0, cy0, cx1 - cx0, hy0 - cy0);
+        boxes[1] = new(cx0, hy0, hx0 - cx0, hy1 - hy0);
+        boxes[2] = new(hx1, hy0, cx1 - hx1, hy1 - hy0);
+        boxes[3] = new(cx0, hy1, cx1 - cx0, cy1 - hy1);
+        return true;
     }
 
     /// <summary>Texture coordinates of a rectangle's sides: left, bottom, right, top.</summary>
