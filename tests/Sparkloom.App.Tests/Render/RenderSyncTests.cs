@@ -16,11 +16,11 @@ public sealed class RenderSyncTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void A_click_at_second_ten_is_heard_at_second_ten_and_flashes_on_frame_three_hundred()
+    public void A_click_at_second_ten_is_heard_at_second_ten_and_flashes_within_a_frame_of_frame_three_hundred()
     {
-        // Silence with one click starting exactly at 10 s. The bar meter hears a 23 ms window ending at each
-        // frame's music position, and its windows leave the 10 ms before every frame's unheard: a click shorter
-        // than that right after 10 s falls between two windows, so it lasts 30 ms, as a kick's attack does.
+        // Silence with one click starting exactly at 10 s. The bar meter hears the 23 ms before each frame's music
+        // position and needs about 10 ms of a loud low sound in them: a 5 ms click raises no beat, so this one lasts
+        // 30 ms, as a kick does. Frame 300's window ends where it starts; frame 301's holds 20 ms of it.
         var music = new StereoBuffer(11 * Rate);
         for (int i = (int)(ClickAt * Rate); i < (ClickAt + 0.030) * Rate; i++) music.Left[i] = music.Right[i] = 0.9f;
         string song = Path.Combine(_run.Dir, "click.wav");
@@ -47,7 +47,7 @@ public sealed class RenderSyncTests(ITestOutputHelper output) : IDisposable
         Assert.True(loudest > 0.5, $"no click in the sound: loudest sample {loudest:0.00}");
         Assert.InRange(heard, ClickAt - AudioFrame, ClickAt + AudioFrame);
 
-        // The flash: the first frame around frame 300 much brighter than frame 295, nothing bright before it.
+        // The flash: a frame around frame 300 much brighter than frame 295, and nothing else changes around it.
         const int First = 295, Last = 305;
         var brightness = RenderProcess.FramesRgb(video, First, Last, 720, 1280).Select(f => f.Average(b => (double)b)).ToList();
         Assert.Equal(Last - First + 1, brightness.Count);
@@ -56,6 +56,6 @@ public sealed class RenderSyncTests(ITestOutputHelper output) : IDisposable
         int flash = brightness.FindIndex(b => b > brightness[0] + 40);
         Assert.True(flash > 0, "no flash in frames " + First + "–" + Last + ": " + levels);
         Assert.InRange(First + flash, 299, 301);
-        Assert.True(brightness.Take(flash).All(b => Math.Abs(b - brightness[0]) < 3), "the picture changes before the flash: " + levels);
+        Assert.True(brightness.Where((_, i) => i != flash).All(b => Math.Abs(b - brightness[0]) < 3), "more than one frame changes: " + levels);
     }
 }
