@@ -32,6 +32,7 @@ public static partial class EditorSceneBuilder
         // The receivers come up only once every binding is in place, as a loaded scene's do.
         var systems = scene.CreateObject("Systems");
         systems.SetActive(false);
+        BarMeter(editor, systems);
         Receivers(editor, systems);
 
         var sceneRoot = scene.CreateObject("SceneCanvas");
@@ -55,7 +56,7 @@ public static partial class EditorSceneBuilder
         ColourLists(editor, chromeRoot);
         TextEditor(editor);
         ParticleNotice(editor, chromeRoot);
-        Music(editor, systems, chromeRoot);
+        Music(editor, chromeRoot);
         Photos(editor, chromeRoot);
         Export(editor, chromeRoot);
         ScrollLists(editor);

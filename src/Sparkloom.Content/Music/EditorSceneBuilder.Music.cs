@@ -22,10 +22,11 @@ public static partial class EditorSceneBuilder
     private const float TrackRows = 100;
 
     /// <summary>
-    /// The music: the bar meter with the system's audio source (hidden: its bars only measure), and the music
-    /// menu behind the top bar's note button.
+    /// The bar meter with the system's audio source (hidden: its bars only measure). It is made before the editor
+    /// so that it updates first in every frame: a beat it raises is the editor's beat frame in the same frame, and a
+    /// flash lands on the frame whose music raised it rather than one frame later.
     /// </summary>
-    private static void Music(EditorScene editor, SceneObject systems, SceneObject chromeRoot)
+    private static void BarMeter(EditorScene editor, SceneObject systems)
     {
         var meter = editor.Scene.CreateObject(nameof(VisulizerManager), systems);
         var manager = meter.AddComponent<VisulizerManager>();
@@ -43,7 +44,11 @@ public static partial class EditorSceneBuilder
             bars.Add(bar.Rect);
         }
         manager.spectArr = bars;
+    }
 
+    /// <summary>The music menu behind the top bar's note button.</summary>
+    private static void Music(EditorScene editor, SceneObject chromeRoot)
+    {
         if (chromeRoot.Find("EditorMenus/TopBar") is { } topBar) MusicMenu(editor.Effect_Controller, topBar, editor.ChromeCanvas);
         else editor.Scene.Log.Write("scene: no top bar to put the music button on");
     }

@@ -7,7 +7,7 @@ public sealed partial class Effect_Controller
 {
     /// <summary>
     /// One step a frame, recording or not: the back key, then the beat reactions (a beat raised by the bar meter
-    /// is consumed here, in this frame or the next).
+    /// is consumed here, in the same frame when the meter updates first, as the editor scene has it, else in the next).
     /// </summary>
     protected override void Update()
     {

@@ -104,6 +104,22 @@ internal sealed class RenderProcess : IDisposable
         return Enumerable.Range(0, bytes.Length / size).Select(i => bytes.AsSpan(i * size, size).ToArray()).ToList();
     }
 
+    /// <summary>The first sound stream of a file decoded to mono samples at <paramref name="rate"/> a second.</summary>
+    public static float[] SoundMono(string path, int rate)
+    {
+        var info = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-map", "0:a:0", "-ac", "1", "-ar", rate.ToString(),
+                     "-f", "f32le", "pipe:1" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var err = p.StandardError.ReadToEndAsync();
+        using var all = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(all);
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, err.Result);
+        return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(all.ToArray()).ToArray();
+    }
+
     private static (int Code, string Output, string Error) Tool(string program, string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
