@@ -204,5 +204,8 @@ public static partial class EditorSceneBuilder
         cancel.SetActive(false);
         e.save_Ss = save;
         e.cancel_Ss = cancel;
+        // The back key opens the exit screen over the confirmation, not behind it where nobody sees it.
+        if (chromeRoot.Find("ExitPanel") is { } exit)
+            foreach (var part in new[] { shot.gameObject, cancel, save }) part.SetSiblingIndex(exit.GetSiblingIndex());
     }
 }
