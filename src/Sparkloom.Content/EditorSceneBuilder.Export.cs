@@ -185,6 +185,8 @@ public static partial class EditorSceneBuilder
         back.SetActive(false);
         e.previewBackBtn = back;
 
+        // The live preview goes on moving behind the still picture: dimmed, it does not pass for part of it.
+        var dim = UiKit.Overlay(chromeRoot, "ScreenshotBackdrop");
         var shot = UiKit.Panel(chromeRoot, "screenshot_Img", Color.White, 24);
         shot.preserveAspect = true;
         shot.gameObject.Centred(new Vector2(0, 110), new Vector2(756, 1344));
@@ -195,6 +197,7 @@ public static partial class EditorSceneBuilder
         UiKit.Label(shot.gameObject, "Question", "Keep this picture?", EditorPalette.Type.Title, EditorPalette.Ink).gameObject
             .Layout(new(0, 1), new(1, 1), new(0.5f, 0), new Vector2(0, 24), new Vector2(0, 60));
         shot.gameObject.SetActive(false);
+        ShownWith.Add(shot.gameObject, dim);
         e.screenshot_Img = shot;
         var save = UiKit.Button(chromeRoot, "save_Ss", "Save picture", EditorPalette.Accent, EditorPalette.Ink, EditorPalette.Type.Heading, EditorPalette.Radius.Button, () => e.Save_TakeScreenShot(0), icon: "save").gameObject
             .Centred(new Vector2(190, -660), new Vector2(360, 110));
@@ -204,5 +207,8 @@ public static partial class EditorSceneBuilder
         cancel.SetActive(false);
         e.save_Ss = save;
         e.cancel_Ss = cancel;
+        // The back key opens the exit screen over the confirmation, not behind it where nobody sees it.
+        if (chromeRoot.Find("ExitPanel") is { } exit)
+            foreach (var part in new[] { dim, shot.gameObject, cancel, save }) part.SetSiblingIndex(exit.GetSiblingIndex());
     }
 }

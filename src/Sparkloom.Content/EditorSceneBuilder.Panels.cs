@@ -24,6 +24,7 @@ public static partial class EditorSceneBuilder
         // One category shows at a time: the sheet shown rises with the whole area and fades in.
         foreach (var panel in panels) PanelEntrance.Add(panel).Moving(area, new Vector2(0, -EditorPalette.SheetRise));
         editor.CategoryPanels = panels;
+        if (e.Menu is [_, var categoryBar, ..]) ShownWith.Add(categoryBar, area);
         e.MainMenu_Cat = panels;
         e.toolMenuBtn = editor.CategoryButtons.ToList();
 

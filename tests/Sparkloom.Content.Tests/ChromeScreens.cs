@@ -9,7 +9,7 @@ internal static class ChromeScreens
         "category 4", "category 5", "category 6", "category 7", "category 8", "category 9",
         "particle settings", "particle flows", "visualizer adjust", "text font", "text motion", "text adjust",
         "live stickers", "main menu", "exit screen", "export panel", "instructions", "text entry", "reset panel",
-        "photo motion", "no connection", "music menu"];
+        "photo motion", "no connection", "music menu", "screenshot check", "exit over screenshot"];
 
     /// <summary>
     /// Opens <paramref name="screen"/> and lets its entrance finish; returns what belongs to it (a screen over the editor
@@ -78,6 +78,15 @@ internal static class ChromeScreens
             case ["no", "connection"]:
                 e.internet_Status_Panel!.SetActive(true);
                 root = e.internet_Status_Panel;
+                break;
+            case ["screenshot", "check"]:
+            case ["exit", "over", "screenshot"]:
+                f.Scene.Services.Get<Core.ScreenCapture>().Reader = () => new Engine.Resources.Texture(9, 16, name: "screen");
+                e.takingScreenShot();
+                for (int i = 0; i < 20; i++) f.Scene.RunFrame(EditorFixture.Frame);
+                if (screen == "screenshot check") break;
+                f.Scene.Input.QueueKeyDown(Engine.Input.Key.Back);
+                root = e.ExitPanel!;
                 break;
             case ["music", "menu"]:
                 var menu = e.Menu![0]!.Find("MusicMenu")!;

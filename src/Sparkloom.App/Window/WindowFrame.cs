@@ -18,6 +18,9 @@ public sealed class WindowFrame
 
     public Vector2 Mouse { get; set; }
 
+    /// <summary>The mouse has left the window at the latest poll; <see cref="Mouse"/> is where it was last seen inside.</summary>
+    public bool MouseOutside { get; set; }
+
     /// <summary>Wheel notches, summed over the polls.</summary>
     public float Wheel { get; set; }
 

@@ -18,6 +18,9 @@ public sealed class WindowInput(InputState input)
     private bool _mouseHeld;
     private Vector2 _lastMouse = new(float.NaN);
 
+    /// <summary>Where the hover goes once the mouse has left the window: outside the frame, over nothing.</summary>
+    private static readonly Vector2 OffFrame = new(-1, -1);
+
     public void Apply(WindowFrame frame, Letterbox box)
     {
         if (box.Width <= 0 || box.Height <= 0) return;
@@ -51,7 +54,13 @@ public sealed class WindowInput(InputState input)
             _mouseHeld = false;
             Pointer(PointerPhase.Up, frame.Mouse, box);
         }
-        if (frame.Mouse != _lastMouse)
+        if (frame.MouseOutside && !_mouseHeld)
+        {
+            // Gone from the window, the mouse rests on nothing: no control stays lit and no tip stays up.
+            if (!float.IsNaN(_lastMouse.X)) input.QueueHover(OffFrame);
+            _lastMouse = new Vector2(float.NaN);
+        }
+        else if (frame.Mouse != _lastMouse)
         {
             if (_mouseHeld) Pointer(PointerPhase.Move, frame.Mouse, box);
             else input.QueueHover(box.ToFraction(frame.Mouse));

@@ -56,6 +56,7 @@ internal static class WindowSampler
             frame.ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         frame.Mouse = mouse;
+        frame.MouseOutside = !Raylib.IsCursorOnScreen();
         frame.Wheel += Raylib.GetMouseWheelMove();
         frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 

@@ -78,6 +78,33 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void The_mouse_leaving_the_window_rests_on_nothing_until_it_comes_back()
+    {
+        _frame.Mouse = Centre;
+        Deliver();
+        Assert.Equal(new Vector2(0.5f, 0.5f), _scene.Input.HoverPosition);
+
+        // The window keeps reporting the last place inside; that place is no longer under the mouse.
+        _frame.MouseOutside = true;
+        Deliver();
+        Assert.True(_scene.Input.HoverPosition is { X: < 0 or > 1 } or { Y: < 0 or > 1 });
+        Deliver();
+        Assert.True(_scene.Input.HoverPosition is { X: < 0 or > 1 } or { Y: < 0 or > 1 });
+
+        // Back in at the very same place, it rests there again.
+        _frame.MouseOutside = false;
+        Deliver();
+        Assert.Equal(new Vector2(0.5f, 0.5f), _scene.Input.HoverPosition);
+
+        // A drag carried out of the window still follows the button, as before.
+        Button((true, Centre));
+        Deliver();
+        _frame.MouseOutside = true;
+        _frame.Mouse = new Vector2(500, 320);
+        Assert.Equal("Move@0.5,0.75", Deliver());
+    }
+
+    [Fact]
     public void Every_key_press_and_typed_character_of_a_frame_arrives()
     {
         _frame.Keys.AddRange([Key.Backspace, Key.Backspace, Key.Left]);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sparkloom.Core;
 using Sparkloom.Engine;
+using Sparkloom.Engine.Resources;
 using Sparkloom.Engine.UI;
 
 namespace Sparkloom.Content.Tests.Export;
@@ -233,6 +234,43 @@ public class ExportFlowTests
         f.SceneHost.RunFrame();
         Assert.False(e.isPreview);
         Assert.True(e.Menu![0].activeSelf);
+    }
+
+    [Theory]
+    [InlineData("preview")]
+    [InlineData("screenshot")]
+    [InlineData("motion panel")]
+    [InlineData("text entry")]
+    public void An_open_category_sheet_hides_with_the_menu_bars_and_comes_back_with_them(string task)
+    {
+        using var f = new EditorFixture();
+        var e = f.E;
+        f.Scene.Services.Get<ScreenCapture>().Reader = () => new Texture(9, 16, name: "screen");
+        e.Menu_Controller(4);
+        var sheet = f.Editor.CategoryPanels[4];
+        Assert.True(sheet.activeInHierarchy);
+
+        switch (task)
+        {
+            case "preview": e.Preview(); break;
+            case "screenshot": e.takingScreenShot(); break;
+            case "motion panel": e.OpenMvmntPanel(); break;
+            default: e.Text_Input_Panel_Controller(3); break;
+        }
+        f.SceneHost.RunFrames(40);
+        Assert.False(e.Menu![1].activeSelf);
+        Assert.False(sheet.activeInHierarchy);
+
+        switch (task)
+        {
+            case "preview": e.previewBack(); break;
+            case "screenshot": e.Save_TakeScreenShot(1); break;
+            case "motion panel": e.CloseMvmntPanel(); break;
+            default: e.Text_Input_Panel_Controller(2); break;
+        }
+        f.SceneHost.RunFrames(2);
+        Assert.True(e.Menu![1].activeSelf);
+        Assert.True(sheet.activeInHierarchy);
     }
 
     [Fact]

@@ -70,6 +70,22 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void The_live_preview_is_dimmed_under_the_picture_only_while_the_confirmation_shows()
+    {
+        var (f, _) = Editor();
+        using var _f = f;
+        var e = f.E;
+        var backdrop = f.Editor.ChromeCanvas.gameObject.Find("ScreenshotBackdrop")!;
+        Assert.False(backdrop.activeInHierarchy);
+        e.takingScreenShot();
+        f.SceneHost.RunFrames(15);
+        Assert.True(backdrop.activeInHierarchy);
+        Assert.True(backdrop.GetSiblingIndex() < e.screenshot_Img!.gameObject.GetSiblingIndex());
+        e.Save_TakeScreenShot(1);
+        Assert.False(backdrop.activeInHierarchy);
+    }
+
+    [Fact]
     public void With_nothing_drawing_the_scene_no_confirmation_shows_and_the_menus_come_back()
     {
         var (f, gallery) = Editor(canCapture: false);
