@@ -179,18 +179,22 @@ public sealed class WindowExportTests
             return false;
         }
 
-        // The window as the window manager placed it, once it is there.
+        // The window as the window manager placed it: it opens at its own size and is then made to fill the screen,
+        // which on a busy machine can take a while, so the size counts once it has held for a second.
         public static (int, int) WindowSize(WindowProcess window)
         {
             var deadline = DateTime.UtcNow + Patience;
+            (int, int)? last = null;
             while (DateTime.UtcNow < deadline)
             {
                 var shell = Xdotool(window, "search", "--name", "Sparkloom", "getwindowgeometry", "--shell");
                 var values = shell.Split('\n').Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-                if (values.TryGetValue("WIDTH", out var w) && values.TryGetValue("HEIGHT", out var h)) return (int.Parse(w), int.Parse(h));
-                Thread.Sleep(200);
+                (int, int)? now = values.TryGetValue("WIDTH", out var w) && values.TryGetValue("HEIGHT", out var h) ? (int.Parse(w), int.Parse(h)) : null;
+                if (now != null && now == last) return now.Value;
+                last = now;
+                Thread.Sleep(1000);
             }
-            Assert.Fail("the window never appeared");
+            Assert.Fail("the window never appeared at a steady size");
             return default;
         }
 
