@@ -4,7 +4,7 @@ using Sparkloom.Media.Tests.Support;
 
 namespace Sparkloom.Media.Tests;
 
-public sealed class SpectrumTests
+public sealed class FrequencyBandTests
 {
     private static AudioSource Playing(AudioClip clip, double at)
     {
