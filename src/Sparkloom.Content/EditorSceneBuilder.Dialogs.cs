@@ -23,16 +23,8 @@ public static partial class EditorSceneBuilder
         UiKit.Label(card, "Title", "Your text", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left).gameObject
             .Layout(new(0, 1), new(1, 1), new(0, 1), new Vector2(40, -32), new Vector2(-80, 60));
 
-        var well = UiKit.Panel(card, "TxtInputFd", EditorPalette.Well, 24);
-        well.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-80, 110));
-        var typed = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Title, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = UiKit.Label(well.gameObject, "Placeholder", "Type something", EditorPalette.Type.Title, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var field = well.gameObject.AddComponent<InputField>();
-        field.targetGraphic = well;
-        field.textComponent = typed;
-        field.placeholder = hint;
+        var field = UiKit.TextWell(card, "TxtInputFd", "Type something", EditorPalette.Type.Title, 24);
+        field.gameObject.Layout(new(0, 1), new(1, 1), new(0.5f, 1), new Vector2(0, -112), new Vector2(-80, 110));
 
         UiKit.Button(card, "CancelButton", "Cancel", EditorPalette.Card, EditorPalette.Ink, EditorPalette.Type.Body, 40, () => e.Text_Input_Panel_Controller(2)).gameObject
             .Layout(new(1, 0), new(1, 0), new(1, 0), new Vector2(-250, 32), new Vector2(190, 80));

@@ -153,16 +153,8 @@ public static partial class EditorSceneBuilder
 
     private static InputField CreditField(SceneObject block, Vector2 at)
     {
-        var well = UiKit.Panel(block, "createdByInputbox", EditorPalette.Well, 24);
-        well.gameObject.Centred(at, new Vector2(820, 100));
-        var typed = UiKit.Label(well.gameObject, "Text", "", EditorPalette.Type.Heading, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = UiKit.Label(well.gameObject, "Placeholder", "Made by …", EditorPalette.Type.Heading, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var field = well.gameObject.AddComponent<InputField>();
-        field.targetGraphic = well;
-        field.textComponent = typed;
-        field.placeholder = hint;
+        var field = UiKit.TextWell(block, "createdByInputbox", "Made by …", EditorPalette.Type.Heading, 24);
+        field.gameObject.Centred(at, new Vector2(820, 100));
         // Room for a name or a handle on one line of the video.
         field.characterLimit = 32;
         return field;

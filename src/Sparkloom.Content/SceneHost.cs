@@ -32,9 +32,9 @@ public sealed partial class SceneHost : IDisposable
         if (options.Preferences != null) Scene.Preferences = options.Preferences;
         Time = new SwitchableTimeSource(options.RealTime ?? new RealTimeSource(), options.FixedStep);
         if (options.ImageLoader != null) Images.Loader = options.ImageLoader;
-        if (options.DecodeInBackground) DecodeInBackground();
+        Images.DecodeInBackground = options.DecodeInBackground;
         Scene.Services.Get<SceneBundles>().Reader = new BundleReader(() => Images.Loader);
-        WaitForBundlesOnFixedSteps();
+        WaitOnFixedSteps();
         Scene.MakeCurrent();
     }
 
@@ -81,27 +81,18 @@ public sealed partial class SceneHost : IDisposable
 
     public void UseFixedStep() => Time.UseFixedStep();
 
-    // On fixed steps a photo requested in a frame has decoded before the next one, so it lands in the same frame on
-    // every machine; on real time the frame never waits.
-    private void DecodeInBackground()
+    // On fixed steps a photo or a bundle asked for in a frame is ready in the next one, so the frames a design opens
+    // to do not depend on how busy the machine is; on real time the frame never waits.
+    private void WaitOnFixedSteps()
     {
         var images = Images;
-        images.DecodeInBackground = true;
-        OnDraw(() =>
-        {
-            if (Time.IsFixedStep && !images.WaitForPending(DecodePatience))
-                Log.Write("photos still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
-        });
-    }
-
-    // A bundle a theme asks for is read on a worker; on fixed steps it is ready in the next frame, so the frames a
-    // design opens to do not depend on how busy the machine is.
-    private void WaitForBundlesOnFixedSteps()
-    {
         var bundles = Scene.Services.Get<SceneBundles>();
         OnDraw(() =>
         {
-            if (Time.IsFixedStep && !bundles.WaitForPending(DecodePatience))
+            if (!Time.IsFixedStep) return;
+            if (!images.WaitForPending(DecodePatience))
+                Log.Write("photos still decoding after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
+            if (!bundles.WaitForPending(DecodePatience))
                 Log.Write("bundles still loading after " + DecodePatience.TotalSeconds + " s; the run goes on without them");
         });
     }

@@ -39,6 +39,21 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A rounded well with typed text and a muted hint while it is empty; the caller lays the well out.</summary>
+    public static InputField TextWell(SceneObject parent, string name, string hintText, float fontSize, float cornerRadius)
+    {
+        var well = Panel(parent, name, EditorPalette.Well, cornerRadius);
+        var typed = Label(well.gameObject, "Text", "", fontSize, EditorPalette.Ink, TextAlignment.Left);
+        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
+        var hint = Label(well.gameObject, "Placeholder", hintText, fontSize, EditorPalette.Muted, TextAlignment.Left);
+        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
+        var field = well.gameObject.AddComponent<InputField>();
+        field.targetGraphic = well;
+        field.textComponent = typed;
+        field.placeholder = hint;
+        return field;
+    }
+
     public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.Center)
     {

@@ -9,6 +9,20 @@ namespace Sparkloom.Desktop;
 /// <summary>The chrome the desktop's screens share: their card, heading, typed fields and scrolling list.</summary>
 internal static class ScreenKit
 {
+    /// <summary>
+    /// A screen over the editor: a dimmed layer over everything, where a press outside the card calls
+    /// <paramref name="outside"/>, and its card, which takes its own presses.
+    /// </summary>
+    public static (SceneObject root, SceneObject card) Modal(SceneObject chrome, string name, float width, float height, Action outside)
+    {
+        var root = Panel(chrome, name, EditorPalette.Dim).gameObject;
+        root.Rect.Stretch();
+        root.AddComponent<Button>().onClick.AddListener(outside);
+        var card = Card(root, width, height);
+        card.AddComponent<Button>();
+        return (root, card);
+    }
+
     /// <summary>The screen's rounded card, centred on <paramref name="root"/>.</summary>
     public static SceneObject Card(SceneObject root, float width, float height)
     {
@@ -32,16 +46,8 @@ internal static class ScreenKit
     public static InputField TextField(SceneObject row, string name, string hintText, float fontSize, Vector2 pivot,
         Vector2 position, Vector2 sizeDelta)
     {
-        var well = Panel(row, name, EditorPalette.Well, 28);
-        well.gameObject.Layout(Vector2.Zero, Vector2.One, pivot, position, sizeDelta);
-        var typed = Label(well.gameObject, "Text", "", fontSize, EditorPalette.Ink, TextAlignment.Left);
-        typed.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var hint = Label(well.gameObject, "Placeholder", hintText, fontSize, EditorPalette.Muted, TextAlignment.Left);
-        hint.gameObject.Layout(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new Vector2(-48, 0));
-        var field = well.gameObject.AddComponent<InputField>();
-        field.targetGraphic = well;
-        field.textComponent = typed;
-        field.placeholder = hint;
+        var field = TextWell(row, name, hintText, fontSize, 28);
+        field.gameObject.Layout(Vector2.Zero, Vector2.One, pivot, position, sizeDelta);
         return field;
     }
 

@@ -54,12 +54,7 @@ internal sealed class AudioPickerScreen
         _request = request;
         _scene = chrome.Scene;
 
-        Root = Panel(chrome, "AudioPicker", EditorPalette.Dim).gameObject;
-        Root.Rect.Stretch();
-        Root.AddComponent<Button>().onClick.AddListener(Cancel);
-
-        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
-        card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it cancels
+        (Root, var card) = ScreenKit.Modal(chrome, "AudioPicker", CardWidth, CardHeight, Cancel);
         ScreenKit.Heading(card, "Choose music", "The video is as long as the length you choose", CardWidth - Inner);
 
         _path = ScreenKit.FolderRow(card, 188, CardWidth - Inner, "MusicFolderButton", "♪", () => Folder, Browse,

@@ -49,14 +49,7 @@ internal sealed class ColourPickerScreen
         _hsv = Hsv.From(request.Initial);
         var scene = chrome.Scene;
 
-        Root = Panel(chrome, "ColourPicker", EditorPalette.Dim).gameObject;
-        Root.Rect.Stretch();
-        Root.AddComponent<Button>().onClick.AddListener(Cancel);
-
-        var card = Panel(Root, "Card", EditorPalette.Panel, 56).gameObject;
-        Centre(card, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        // The card takes its own presses, so only a press outside it cancels.
-        card.AddComponent<Button>();
+        (Root, var card) = ScreenKit.Modal(chrome, "ColourPicker", CardWidth, CardHeight, Cancel);
         Top(Label(card, "Title", request.Title, 46, EditorPalette.Ink, TextAlignment.Left).gameObject, 56, 0, 64, -112);
         Top(Label(card, "Subtitle", request.Subtitle, 30, EditorPalette.Muted, TextAlignment.Left).gameObject, 120, 0, 44, -112);
 
@@ -249,9 +242,6 @@ internal sealed class ColourPickerScreen
 
     private static Button Button(SceneObject parent, string name, string caption, Color fill, Color ink, Action onClick) =>
         UiKit.Button(parent, name, caption, fill, ink, 36, 48, onClick);
-
-    private static void Centre(SceneObject o, Vector2 position, Vector2 size) =>
-        o.Layout(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), position, size);
 
     /// <summary>A band <paramref name="fromTop"/> below the top edge, <paramref name="height"/> tall, as wide as the parent plus <paramref name="widthDelta"/>.</summary>
     private static void Top(SceneObject o, float fromTop, float x, float height, float widthDelta) =>

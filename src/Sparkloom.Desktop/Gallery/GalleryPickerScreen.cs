@@ -46,12 +46,7 @@ internal sealed class GalleryPickerScreen
         _landed = Landed;
         request.Thumbnails.Listen(_landed);
 
-        Root = Panel(chrome, "GalleryPicker", EditorPalette.Dim).gameObject;
-        Root.Rect.Stretch();
-        Root.AddComponent<Button>().onClick.AddListener(Cancel);
-
-        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
-        card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it cancels
+        (Root, var card) = ScreenKit.Modal(chrome, "GalleryPicker", CardWidth, CardHeight, Cancel);
         ScreenKit.Heading(card, "Choose photos", "They play in the order you pick them", CardWidth - Inner);
 
         _path = ScreenKit.FolderRow(card, 188, CardWidth - Inner, "PicturesFolderButton", "⌂", () => Folder, Browse,

@@ -33,12 +33,7 @@ internal sealed class StoreScreen
     private StoreScreen(SceneObject chrome, StoreRequest request)
     {
         _request = request;
-        Root = Panel(chrome, "Store", EditorPalette.Dim).gameObject;
-        Root.Rect.Stretch();
-        Root.AddComponent<Button>().onClick.AddListener(Close);
-
-        var card = ScreenKit.Card(Root, CardWidth, CardHeight);
-        card.AddComponent<Button>(); // the card takes its own presses, so only a press outside it closes
+        (Root, var card) = ScreenKit.Modal(chrome, "Store", CardWidth, CardHeight, Close);
         ScreenKit.Heading(card, request.Kind.Title, "In your library", CardWidth - Inner);
 
         (_rows, _scroll, _empty) = ScreenKit.ScrollList(card, "List", "Rows", Inner, ListTop, ListBottom, RowStep);

@@ -1,3 +1,5 @@
+using Sparkloom.Engine.Tasks;
+
 namespace Sparkloom.Engine.Bundles;
 
 /// <summary>Reads a bundle file into memory, checking it whole; throws <see cref="BundleRefusedException"/> for a bad one.</summary>
@@ -39,32 +41,17 @@ public sealed class SceneBundles : ISceneService<SceneBundles>
         }
         var worker = Worker;
         var request = new BundleOpenRequest(worker(() => reader.Read(path)));
-        if (worker != OnWorkerThread) return request;
-        lock (_pending)
-        {
-            _pending.RemoveAll(t => t.IsCompleted);
-            _pending.Add(request.Settled);
-        }
+        if (worker == OnWorkerThread) _pending.Add(request.Settled);
         return request;
     }
 
-    private readonly List<Task> _pending = [];
+    private readonly PendingWork _pending = new();
 
     /// <summary>
     /// Waits until every bundle asked for so far has been read or refused; false when <paramref name="patience"/>
     /// ran out. On fixed steps a bundle asked for in one frame is then ready in the next on every machine.
     /// </summary>
-    public bool WaitForPending(TimeSpan patience)
-    {
-        Task[] tasks;
-        lock (_pending)
-        {
-            _pending.RemoveAll(t => t.IsCompleted);
-            if (_pending.Count == 0) return true;
-            tasks = [.. _pending];
-        }
-        return Task.WaitAll(tasks, patience);
-    }
+    public bool WaitForPending(TimeSpan patience) => _pending.WaitAll(patience);
 
     public static SceneBundles CreateDefault() => new();
 }

@@ -8,8 +8,7 @@ namespace Sparkloom.Engine.Resources;
 /// </summary>
 public sealed class SceneImages : ISceneService<SceneImages>
 {
-    private readonly object _pendingLock = new();
-    private readonly List<Task> _pending = new();
+    private readonly Tasks.PendingWork _pending = new();
 
     public IImageLoader? Loader { get; set; }
 
@@ -73,11 +72,7 @@ public sealed class SceneImages : ISceneService<SceneImages>
     {
         if (!DecodeInBackground) return Task.FromResult(Load(path, cover));
         var task = Task.Run(() => Load(path, cover));
-        lock (_pendingLock)
-        {
-            _pending.RemoveAll(t => t.IsCompleted);
-            _pending.Add(task);
-        }
+        _pending.Add(task);
         return task;
     }
 
@@ -99,17 +94,7 @@ public sealed class SceneImages : ISceneService<SceneImages>
     /// Waits for every background decode started so far, up to <paramref name="patience"/>: fixed-step runs call
     /// it between frames so that pictures land in the same frame on every machine. False when time ran out.
     /// </summary>
-    public bool WaitForPending(TimeSpan patience)
-    {
-        Task[] tasks;
-        lock (_pendingLock)
-        {
-            _pending.RemoveAll(t => t.IsCompleted);
-            if (_pending.Count == 0) return true;
-            tasks = _pending.ToArray();
-        }
-        return Task.WaitAll(tasks, patience);
-    }
+    public bool WaitForPending(TimeSpan patience) => _pending.WaitAll(patience);
 
     public static SceneImages CreateDefault() => new();
 }

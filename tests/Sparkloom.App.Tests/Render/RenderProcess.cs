@@ -89,27 +89,21 @@ internal sealed class RenderProcess : IDisposable
     /// <summary>Frames <paramref name="first"/> to <paramref name="last"/> of a video as RGB bytes, one array a frame.</summary>
     public static List<byte[]> FramesRgb(string path, int first, int last, int width, int height)
     {
-        var info = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-vf", $"select=between(n\\,{first}\\,{last})", "-vsync", "0",
-                     "-f", "rawvideo", "-pix_fmt", "rgb24", "pipe:1" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        using var all = new MemoryStream();
-        p.StandardOutput.BaseStream.CopyTo(all);
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, err.Result);
+        var bytes = FfmpegOutput("-i", path, "-vf", $"select=between(n\\,{first}\\,{last})", "-vsync", "0", "-f", "rawvideo", "-pix_fmt", "rgb24");
         int size = width * height * 3;
-        var bytes = all.ToArray();
         return Enumerable.Range(0, bytes.Length / size).Select(i => bytes.AsSpan(i * size, size).ToArray()).ToList();
     }
 
     /// <summary>The first sound stream of a file decoded to mono samples at <paramref name="rate"/> a second.</summary>
-    public static float[] SoundMono(string path, int rate)
+    public static float[] SoundMono(string path, int rate) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(
+            FfmpegOutput("-i", path, "-map", "0:a:0", "-ac", "1", "-ar", rate.ToString(), "-f", "f32le")).ToArray();
+
+    // What ffmpeg writes to its standard output for these arguments; it must succeed.
+    private static byte[] FfmpegOutput(params string[] args)
     {
         var info = new ProcessStartInfo("ffmpeg") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-map", "0:a:0", "-ac", "1", "-ar", rate.ToString(),
-                     "-f", "f32le", "pipe:1" })
+        foreach (var a in new[] { "-nostdin", "-loglevel", "error" }.Concat(args).Append("pipe:1"))
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -117,7 +111,7 @@ internal sealed class RenderProcess : IDisposable
         p.StandardOutput.BaseStream.CopyTo(all);
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, err.Result);
-        return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(all.ToArray()).ToArray();
+        return all.ToArray();
     }
 
     private static (int Code, string Output, string Error) Tool(string program, string[] args)
