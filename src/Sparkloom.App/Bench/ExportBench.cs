@@ -14,7 +14,9 @@ namespace Sparkloom.App.Bench;
 /// overlay, a photo motion, a moving text line, a visualizer and a pulsing sticker) through the same job as
 /// <c>sparkloom render</c>: its pace against real time and against ffmpeg encoding as many of the export's own frames
 /// (RGBA, converted by ffmpeg) with the same settings, and where each recorded frame's time goes: rendering,
-/// read-back, the hand-over to the recorder, conversion, and the waits on the encoder.
+/// read-back, the hand-over to the recorder, conversion, and the waits on the encoder. It then sets the CPU time
+/// the drawing takes with no encoder beside it and the CPU time ffmpeg alone takes against what all the cores
+/// offer a frame at 70 % of ffmpeg alone's pace.
 /// </summary>
 internal static class ExportBench
 {
@@ -58,13 +60,60 @@ internal static class ExportBench
         var args = new RenderArguments(Path.Combine(work, "theme.json"), photos, music, Seconds, Square: false, Normal: false,
             Credit: null, NoWatermark: true, OutPath: Path.Combine(work, "export.mp4"), Force: true);
         var tool = FfmpegTool.FromEnvironment();
+        var export = Export(work, args, tool, makeRecorders: null);
+        int frames = export.Result.Frames;
+
+        // ffmpeg alone: as many of the export's frames, as raw RGBA from a file, with the recorder's encoder settings.
+        var raw = Path.Combine(work, "frames.rgba");
+        Ffmpeg(tool, ["-i", "file:" + export.Result.PicturePath, "-frames:v", DistinctFrames.ToString(CultureInfo.InvariantCulture),
+            "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + raw]);
+        var settings = new Engine.Video.VideoRecorderSettings(Path.Combine(work, "alone.mp4"), 720, 1280, 2502895);
+        var alone = ConversionBench.Measure(raw, DistinctFrames, frames, settings);
+
+        // The same export with its frames read back and dropped: what drawing costs with no encoder beside it.
+        var drawing = Export(Path.Combine(work, "drawing-only"), args with { OutPath = Path.Combine(work, "drawing-only.mp4") }, tool,
+            post => new DiscardingRecorders(post));
+
+        var inv = CultureInfo.InvariantCulture;
+        string F(double v) => v.ToString("0.00", inv);
+        var timings = export.Timings;
+        int n = Math.Max(1, timings.Frames);
+        var stages = timings.RecorderStages;
+        double bufferWait = stages?.BufferWaitMs ?? 0;
+        double exportFps = export.Fps;
+        // At 70 % of ffmpeg alone's pace, each frame may take this much of all the cores together.
+        double budget = Environment.ProcessorCount * 1000 / (0.7 * alone.Fps);
+        string detail = frames + " frames in " + F(export.Seconds) + " s: " + F(exportFps) + " fps, " +
+                        F(Seconds / export.Seconds) + "x real time (target >= 3x); ffmpeg alone " + F(alone.Fps) + " fps, export at " +
+                        F(100 * exportFps / alone.Fps) + " % of it (target >= 70 %); per frame on the main thread: rendering (until GL has finished) " +
+                        F(timings.DrawMs / n) + " ms (of which walking the scene and handing GL its commands " + F(timings.SubmitMs / n) + " ms), read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
+                        F((timings.HandOverMs - bufferWait) / n) + " ms, waiting for the encoder (no free frame buffer) " + F(bufferWait / n) +
+                        " ms, editor logic " + F(timings.OtherMs / n) + " ms; CPU time of our process (the GL driver's threads included) " +
+                        F(export.CpuMsPerFrame) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +
+                        " ms, waiting for ffmpeg to take the frame " + F((stages?.EncoderWaitMs ?? 0) / n) + " ms; encoding (ffmpeg alone) " +
+                        F(1000 / alone.Fps) + " ms. CPU budget: drawing alone (frames read back, no encoder) " + F(drawing.Fps) + " fps, " +
+                        F(drawing.CpuMsPerFrame) + " ms of CPU a frame; ffmpeg alone " + F(alone.CpuMsPerFrame) + " ms of CPU a frame; " +
+                        "70 % of ffmpeg alone's pace leaves " + F(budget) + " ms of CPU a frame on " + Environment.ProcessorCount +
+                        " cores for both, which they need " + F(100 * (drawing.CpuMsPerFrame + alone.CpuMsPerFrame) / budget) + " % of";
+        return new BenchResult(1000 / exportFps, frames, detail);
+    }
+
+    private sealed record Exported(RenderResult Result, RenderTimings Timings, double Seconds, double CpuMsPerFrame)
+    {
+        public double Fps => Result.Frames / Seconds;
+    }
+
+    private static Exported Export(string work, RenderArguments args, FfmpegTool tool,
+        Func<Action<Action>, Engine.Video.IVideoRecorderFactory>? makeRecorders)
+    {
+        Directory.CreateDirectory(work);
         using var log = new DiagnosticLog(keepInMemory: true);
         var timings = new RenderTimings();
         RenderResult result;
         var watch = new Stopwatch();
-        TimeSpan cpuAtStart = default, cpu = default;
+        TimeSpan cpuAtStart = default, cpu;
         using (var renderer = new SceneRenderer(log.Write))
-        using (var job = new RenderJob(log, renderer, work, tool, timings))
+        using (var job = new RenderJob(log, renderer, work, tool, timings, makeRecorders))
         {
             var progress = new RenderProgress(TextWriter.Null, terminal: false);
             // Timed from the recording's start (the preparation is four seconds of photo loading at any speed).
@@ -79,31 +128,7 @@ internal static class ExportBench
             cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         }
         if (result.Failure != null) throw new InvalidOperationException(result.Failure + " (" + log.Lines.LastOrDefault() + ")");
-        int frames = result.Frames;
-        double exportFps = frames / watch.Elapsed.TotalSeconds;
-
-        // ffmpeg alone: as many of the export's frames, as raw RGBA from a file, with the recorder's encoder settings.
-        var raw = Path.Combine(work, "frames.rgba");
-        Ffmpeg(tool, ["-i", "file:" + result.PicturePath, "-frames:v", DistinctFrames.ToString(CultureInfo.InvariantCulture),
-            "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + raw]);
-        var settings = new Engine.Video.VideoRecorderSettings(Path.Combine(work, "alone.mp4"), 720, 1280, 2502895);
-        double ffmpegFps = ConversionBench.FfmpegAloneFps(raw, DistinctFrames, frames, settings);
-
-        var inv = CultureInfo.InvariantCulture;
-        string F(double v) => v.ToString("0.00", inv);
-        int n = Math.Max(1, timings.Frames);
-        var stages = timings.RecorderStages;
-        double bufferWait = stages?.BufferWaitMs ?? 0;
-        string detail = frames + " frames in " + F(watch.Elapsed.TotalSeconds) + " s: " + F(exportFps) + " fps, " +
-                        F(Seconds / watch.Elapsed.TotalSeconds) + "x real time (target >= 3x); ffmpeg alone " + F(ffmpegFps) + " fps, export at " +
-                        F(100 * exportFps / ffmpegFps) + " % of it (target >= 70 %); per frame on the main thread: rendering (until GL has finished) " +
-                        F(timings.DrawMs / n) + " ms (of which walking the scene and handing GL its commands " + F(timings.SubmitMs / n) + " ms), read-back " + F(timings.ReadbackOnlyMs / n) + " ms, hand-over copy " +
-                        F((timings.HandOverMs - bufferWait) / n) + " ms, waiting for the encoder (no free frame buffer) " + F(bufferWait / n) +
-                        " ms, editor logic " + F(timings.OtherMs / n) + " ms; CPU time of our process (the GL driver's threads included) " +
-                        F(cpu.TotalMilliseconds / Math.Max(1, frames)) + " ms; on the writer thread: conversion " + F((stages?.ConversionMs ?? 0) / n) +
-                        " ms, waiting for ffmpeg to take the frame " + F((stages?.EncoderWaitMs ?? 0) / n) + " ms; encoding (ffmpeg alone) " +
-                        F(1000 / ffmpegFps) + " ms";
-        return new BenchResult(1000 / exportFps, frames, detail);
+        return new Exported(result, timings, watch.Elapsed.TotalSeconds, cpu.TotalMilliseconds / Math.Max(1, result.Frames));
     }
 
     private static void Ffmpeg(FfmpegTool tool, List<string> args)

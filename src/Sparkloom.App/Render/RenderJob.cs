@@ -25,7 +25,10 @@ public sealed class RenderJob : IDisposable
     private bool _drawing;
 
     /// <param name="timings">Measures where the time goes (the bench); drawing then waits for GL each frame.</param>
-    public RenderJob(DiagnosticLog log, SceneRenderer renderer, string workFolder, FfmpegTool tool, RenderTimings? timings = null)
+    /// <param name="makeRecorders">Makes the recorders from the scene's main-thread poster (the bench's drawing-only
+    /// run discards its frames); the ffmpeg recorder when null.</param>
+    public RenderJob(DiagnosticLog log, SceneRenderer renderer, string workFolder, FfmpegTool tool, RenderTimings? timings = null,
+        Func<Action<Action>, IVideoRecorderFactory>? makeRecorders = null)
     {
         _renderer = renderer;
         _host = new SceneHost(new SceneHostOptions
@@ -41,7 +44,8 @@ public sealed class RenderJob : IDisposable
             if (timings is null) renderer.Render(_host.Scene);
             else timings.Draw(() => renderer.Render(_host.Scene));
         });
-        IVideoRecorderFactory recorders = new FfmpegVideoRecorderFactory(_host.Scene.MainThread.Post, log.Write, tool);
+        IVideoRecorderFactory recorders = makeRecorders?.Invoke(_host.Scene.MainThread.Post) ??
+                                          new FfmpegVideoRecorderFactory(_host.Scene.MainThread.Post, log.Write, tool);
         _recording = _host.UseRecording(timings?.Wrap(recorders) ?? recorders, new SceneFrameSources(renderer, log.Write),
             Path.Combine(workFolder, "tmp_video"));
         if (timings != null)

@@ -6,6 +6,9 @@ using Sparkloom.Media.Video;
 
 namespace Sparkloom.Media.Bench;
 
+/// <summary>What ffmpeg encoding on its own made: frames per second, and its CPU time per frame (all its threads).</summary>
+public readonly record struct FfmpegAlone(double Fps, double CpuMsPerFrame);
+
 /// <summary>ffmpeg encoding on its own, the reference the export's pace is measured against.</summary>
 public static class ConversionBench
 {
@@ -14,7 +17,7 @@ public static class ConversionBench
     /// (which holds <paramref name="distinct"/> of them, read over again) with the recorder's encoder settings,
     /// converting them itself.
     /// </summary>
-    public static double FfmpegAloneFps(string rawRgba, int distinct, int frames, VideoRecorderSettings settings)
+    public static FfmpegAlone Measure(string rawRgba, int distinct, int frames, VideoRecorderSettings settings)
     {
         var tool = FfmpegTool.FromEnvironment();
         var program = tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage);
@@ -28,8 +31,21 @@ public static class ConversionBench
             "-vf", "scale=out_color_matrix=bt709:out_range=tv",
             .. FfmpegVideoRecorderFactory.EncoderArguments(settings, settings.OutputPath),
         ];
+        double cpuBefore = ChildrenCpuSeconds();
         var watch = Stopwatch.StartNew();
         if (tool.RunToEnd(program, args, TimeSpan.FromMinutes(10)) is { } failure) throw new InvalidOperationException("ffmpeg: " + failure);
-        return frames / watch.Elapsed.TotalSeconds;
+        return new FfmpegAlone(frames / watch.Elapsed.TotalSeconds, (ChildrenCpuSeconds() - cpuBefore) * 1000 / frames);
+    }
+
+    /// <summary>
+    /// CPU time of the child processes that have ended and been waited for (the kernel adds a child's, with its own
+    /// children's, when it is reaped), from /proc/self/stat: user and system, in clock ticks of 1/100 s.
+    /// </summary>
+    private static double ChildrenCpuSeconds()
+    {
+        var stat = File.ReadAllText("/proc/self/stat");
+        // Fields after the command name, which is in parentheses and may hold spaces: cutime and cstime are the 16th and 17th.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[13], CultureInfo.InvariantCulture) + long.Parse(fields[14], CultureInfo.InvariantCulture)) / 100.0;
     }
 }
