@@ -47,8 +47,9 @@ internal static class ImageDrawer
     /// <summary>
     /// True when drawing <paramref name="image"/> sets every pixel of <paramref name="target"/> to its own opaque
     /// colour, whatever was there: a plain square panel or a picture opaque throughout, at full alpha and uncut,
-    /// whose quad reaches at least a pixel past every side of the target (so no pixel centre sits near its
-    /// anti-aliased or filtered edge). Blending full alpha over the frame keeps nothing of it.
+    /// over every pixel centre of the target. A picture's pixels take its texels' alpha up to its quad's edge, so a
+    /// photo cut to the frame covers it; a panel's edge is anti-aliased, so its quad must reach a pixel past every
+    /// side. Blending full alpha over the frame keeps nothing of it.
     /// </summary>
     public static bool Covers(DrawContext ctx, Image image, in Matrix3x2 m, PixelRect target)
     {
@@ -73,7 +74,9 @@ internal static class ImageDrawer
             Vector2.Transform(min, m), Vector2.Transform(min + new Vector2(0, size.Y), m),
             Vector2.Transform(min + size, m), Vector2.Transform(min + new Vector2(size.X, 0), m),
         ];
-        float x0 = target.X - 1, y0 = target.Y - 1, x1 = target.X + target.Width + 1, y1 = target.Y + target.Height + 1;
+        // A picture is checked at points a quarter pixel inside the outer pixel centres, to spare float error.
+        float past = sprite == null ? 1 : -0.25f;
+        float x0 = target.X - past, y0 = target.Y - past, x1 = target.X + target.Width + past, y1 = target.Y + target.Height + past;
         return Inside(quad, x0, y0) && Inside(quad, x1, y0) && Inside(quad, x1, y1) && Inside(quad, x0, y1);
     }
 

@@ -13,10 +13,12 @@ namespace Sparkloom.Rendering.Tests.Drawing;
 [Collection(GlCollection.Name)]
 public sealed class CoveredDrawingTests
 {
-    public enum Cover { Photo, TurnedPhoto, ShiftedPhoto, PhotoWithAClearTexel, TranslucentPhoto, MaskedPhoto, FadedPhoto, Panel, RoundedPanel }
+    public enum Cover { Photo, FittedPhoto, FittedPhotoShortOfAPixelCentre, TurnedPhoto, ShiftedPhoto, PhotoWithAClearTexel, TranslucentPhoto, MaskedPhoto, FadedPhoto, Panel, RoundedPanel }
 
     [Theory]
     [InlineData(Cover.Photo, true)]
+    [InlineData(Cover.FittedPhoto, true)]
+    [InlineData(Cover.FittedPhotoShortOfAPixelCentre, false)]
     [InlineData(Cover.TurnedPhoto, true)]
     [InlineData(Cover.Panel, true)]
     [InlineData(Cover.ShiftedPhoto, false)]
@@ -134,6 +136,9 @@ public sealed class CoveredDrawingTests
         }
         var top = GlTest.Box(parent, centre + (cover == Cover.ShiftedPhoto ? new Vector2(40, 0) : Vector2.Zero), new Vector2(720, 1280));
         top.Rect.localScale = new Vector3(1.05f, 1.05f, 1);
+        // Cut to the frame exactly, as a photo that does not move; then moved so the first column's centres are left out.
+        if (cover is Cover.FittedPhoto or Cover.FittedPhotoShortOfAPixelCentre) top.Rect.localScale = Vector3.One;
+        if (cover == Cover.FittedPhotoShortOfAPixelCentre) top.Rect.localPosition += new Vector3(0.6f, 0, 0);
         if (cover == Cover.TurnedPhoto)
         {
             top.Rect.localScale = new Vector3(1.3f, 1.3f, 1);
