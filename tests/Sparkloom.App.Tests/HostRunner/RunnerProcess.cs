@@ -40,20 +40,7 @@ internal sealed class RunnerProcess : IDisposable
     public Process Start(string script, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null,
         string? outDir = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"), "script", Write("script.txt", script), "--out", outDir ?? OutDir })
-            start.ArgumentList.Add(a);
-        foreach (var o in options ?? []) start.ArgumentList.Add(o);
-        // The run sees only the settings the test gives, never the developer's own.
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("SPARKLOOM_", StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
-        start.Environment["HOME"] = Dir;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
+        var start = AppStart.Info(Dir, ["script", Write("script.txt", script), "--out", outDir ?? OutDir, .. options ?? []]);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         return Process.Start(start)!;
     }

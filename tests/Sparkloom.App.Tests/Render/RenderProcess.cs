@@ -53,17 +53,7 @@ internal sealed class RenderProcess : IDisposable
 
     public Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("SPARKLOOM_", StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
-        start.Environment["HOME"] = Dir;
+        var start = AppStart.Info(Dir, args);
         start.Environment["SPARKLOOM_DATA_DIR"] = Path.Combine(Dir, "data");
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         return Process.Start(start)!;

@@ -44,21 +44,9 @@ internal sealed class WindowProcess : IDisposable
 
     public void StartApp(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sparkloom.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith("SPARKLOOM_", StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
+        var start = AppStart.Info(Dir, args, redirectInput: true);
         start.Environment["DISPLAY"] = Display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        start.Environment["HOME"] = Dir;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
         start.Environment["SPARKLOOM_DATA_DIR"] = DataDir;
         start.Environment["SPARKLOOM_VIDEOS_DIR"] = Path.Combine(Dir, "videos");
         _app = Process.Start(start)!;
