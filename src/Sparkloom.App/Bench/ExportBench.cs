@@ -65,8 +65,7 @@ internal static class ExportBench
 
         // ffmpeg alone: as many of the export's frames, as raw RGBA from a file, with the recorder's encoder settings.
         var raw = Path.Combine(work, "frames.rgba");
-        Ffmpeg(tool, ["-i", "file:" + export.Result.PicturePath, "-frames:v", DistinctFrames.ToString(CultureInfo.InvariantCulture),
-            "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + raw]);
+        ConversionBench.ExtractRgba(export.Result.PicturePath!, DistinctFrames, raw);
         var settings = new Engine.Video.VideoRecorderSettings(Path.Combine(work, "alone.mp4"), 720, 1280, 2502895);
         var alone = ConversionBench.Measure(raw, DistinctFrames, frames, settings);
 
@@ -129,18 +128,5 @@ internal static class ExportBench
         }
         if (result.Failure != null) throw new InvalidOperationException(result.Failure + " (" + log.Lines.LastOrDefault() + ")");
         return new Exported(result, timings, watch.Elapsed.TotalSeconds, cpu.TotalMilliseconds / Math.Max(1, result.Frames));
-    }
-
-    private static void Ffmpeg(FfmpegTool tool, List<string> args)
-    {
-        var start = new ProcessStartInfo(tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage))
-        {
-            RedirectStandardError = true,
-        };
-        foreach (var a in (string[])["-nostdin", "-hide_banner", "-loglevel", "error", "-y", .. args]) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg: " + errors);
     }
 }

@@ -37,6 +37,19 @@ public static class ConversionBench
         return new FfmpegAlone(frames / watch.Elapsed.TotalSeconds, (ChildrenCpuSeconds() - cpuBefore) * 1000 / frames);
     }
 
+    /// <summary>The first <paramref name="frames"/> frames of <paramref name="video"/> as raw RGBA in <paramref name="rawRgba"/>.</summary>
+    public static void ExtractRgba(string video, int frames, string rawRgba)
+    {
+        var tool = FfmpegTool.FromEnvironment();
+        var program = tool.Locate() ?? throw new InvalidOperationException(tool.MissingMessage);
+        List<string> args =
+        [
+            "-nostdin", "-hide_banner", "-loglevel", "error", "-y", "-i", "file:" + video,
+            "-frames:v", frames.ToString(CultureInfo.InvariantCulture), "-f", "rawvideo", "-pix_fmt", "rgba", "file:" + rawRgba,
+        ];
+        if (tool.RunToEnd(program, args, TimeSpan.FromMinutes(2)) is { } failure) throw new InvalidOperationException("ffmpeg: " + failure);
+    }
+
     /// <summary>
     /// CPU time of the child processes that have ended and been waited for (the kernel adds a child's, with its own
     /// children's, when it is reaped), from /proc/self/stat: user and system, in clock ticks of 1/100 s.
